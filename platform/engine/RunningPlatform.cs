@@ -1,0 +1,10 @@
+namespace Vardle.Engine;
+
+public enum RunningPlatform
+{
+    Android,
+    IOS,
+    MacOS,
+    Windows64,
+    Linux,
+}

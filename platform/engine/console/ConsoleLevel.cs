@@ -1,0 +1,10 @@
+namespace Vardle.Engine;
+
+public enum ConsoleLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+    Fatal,
+}
