@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace Vardle.Framework;
+
+/// <summary>One entry of a resource list.</summary>
+/// <param name="name">Has passed <see cref="RelativeName.IsSafe"/>.</param>
+internal sealed class Resource(string name, long length, int hashCode)
+{
+    public string Name => name;
+
+    public long Length => length;
+
+    public int HashCode => hashCode;
+
+    /// <summary>Its name in storage, and on the server before ".dat". Two versions of a resource never share it.</summary>
+    public string HashedName { get; } = $"{name}.{hashCode.ToString(CultureInfo.InvariantCulture)}";
+
+    /// <summary>The path of a current copy; null while there is none.</summary>
+    public string? Path { get; set; }
+}

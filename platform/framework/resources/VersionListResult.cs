@@ -1,0 +1,7 @@
+namespace Vardle.Framework;
+
+public enum VersionListResult : byte
+{
+    Updated = 0,
+    NeedUpdate = 1,
+}

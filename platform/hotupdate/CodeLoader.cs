@@ -1,0 +1,73 @@
+using System.Reflection;
+using System.Reflection.PortableExecutable;
+using System.Runtime.Loader;
+
+namespace Vardle.HotUpdate;
+
+/// <summary>
+/// Loads code. Hot-update modules find each other in any load order, take the place of built-in modules of the same name,
+/// and see the very launcher and platform types that the host runs.
+/// </summary>
+public sealed class CodeLoader : Behaviour
+{
+    private readonly Context _builtIn = new("Built-in code", fallback: null);
+    private readonly Context _hotUpdate;
+
+    public CodeLoader() => _hotUpdate = new Context("Hot-update code", _builtIn);
+
+    public static CodeLoader Current =>
+        GameEngine.Current.Scene.Find<CodeLoader>() ?? throw new InvalidOperationException("The scene has no code loader.");
+
+    /// <summary>The host's own modules and those built into the app, in load order.</summary>
+    public IEnumerable<Assembly> LocalModules =>
+        AppDomain.CurrentDomain.GetAssemblies().Where(module =>
+            AssemblyLoadContext.GetLoadContext(module) is var context && (context == AssemblyLoadContext.Default || context == _builtIn));
+
+    /// <summary>This runtime compiles just in time and needs no supplementary metadata, so the image is only validated.</summary>
+    public static MetadataResult LoadMetadata(byte[] image)
+    {
+        try
+        {
+            using var reader = new PEReader(new MemoryStream(image));
+            return reader.HasMetadata ? MetadataResult.ValidButNotNeeded : MetadataResult.BadImage;
+        }
+        catch (BadImageFormatException)
+        {
+            return MetadataResult.BadImage;
+        }
+    }
+
+    /// <summary>Loads every "*.dll" of a folder, in the order of their names. The folder may be missing.</summary>
+    /// <exception cref="InvalidDataException">A module is refused; the message names it.</exception>
+    public void LoadBuiltIn(string folder)
+    {
+        var paths = Directory.Exists(folder) ? Directory.GetFiles(Path.GetFullPath(folder), "*.dll") : [];
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            _builtIn.Add(path, context => context.LoadFromAssemblyPath(path));
+        }
+    }
+
+    /// <exception cref="InvalidDataException">The image is refused; the message gives <paramref name="name"/>.</exception>
+    public Assembly Load(string name, byte[] image) => _hotUpdate.Add(name, context => context.LoadFromStream(new MemoryStream(image)));
+
+    private sealed class Context(string name, Context? fallback) : AssemblyLoadContext(name)
+    {
+        public Assembly Add(string source, Func<AssemblyLoadContext, Assembly> load)
+        {
+            try
+            {
+                return load(this);
+            }
+            catch (Exception exception) when (exception is BadImageFormatException or IOException or ArgumentException)
+            {
+                throw new InvalidDataException($"'{source}' cannot be loaded as code: {exception.Message}", exception);
+            }
+        }
+
+        // Asked only for what this context does not hold itself. Null passes the question on to the host's.
+        protected override Assembly? Load(AssemblyName assemblyName) =>
+            fallback?.Assemblies.FirstOrDefault(module => module.GetName().Name == assemblyName.Name);
+    }
+}
