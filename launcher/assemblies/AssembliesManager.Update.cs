@@ -1,0 +1,141 @@
+namespace Main.Runtime;
+
+// Deciding what to download, and downloading it.
+public partial class AssembliesManager
+{
+    private readonly OrderedDictionary<string, AssemblyInfo> m_NeedUpdateAssemblies = [];
+    private readonly List<AssemblyInfo> m_DownloadedAssemblies = [];
+    private readonly int m_UpdateRetryCount = 3;
+    private List<AssemblyInfo> m_NeedDownloadAssemblies = [];
+    private CheckAssembliesCompleteCallback? m_CheckCompleteCallback;
+    private UpdateAssembliesCompleteCallback? m_UpdateAssembliesCompleteCallback;
+    private bool m_FailureFlag;
+
+    /// <summary>Decides which copy of each assembly is current, and reports, before it returns, what the group must download.</summary>
+    public void CheckAssemblies(string? groupName, CheckAssembliesCompleteCallback? completeCallback)
+    {
+        m_CheckCompleteCallback = completeCallback;
+        List<AssemblyInfo> needed = [];
+        if (AreListsEqual)
+        {
+            m_ReadOnlyAssemblies!.ForEach(entry => entry.IsLoadReadOnly = true);
+            ReadWriteAssemblies.ForEach(entry => entry.IsLoadReadOnly = true);
+        }
+        else
+        {
+            FindUpdateAssemblies();
+            needed = FindUpdateAssembliesByGroupName(groupName);
+        }
+
+        m_CheckCompleteCallback?.Invoke(needed.Count, needed.Sum(entry => Math.Max(entry.CompressedLength, 1)));
+    }
+
+    /// <summary>
+    /// Downloads what the check found for the group, four tries a file, and reports once; at once when there is nothing to do.
+    /// After one failed update, every later one that has something to download fails too.
+    /// </summary>
+    public void UpdateAssemblies(string? groupName, UpdateAssembliesCompleteCallback? updateAssembliesCompleteCallback)
+    {
+        // Without a list there is nothing to download either, which must not pass for being up to date.
+        _ = ActiveAssemblies;
+
+        var needed = FindUpdateAssembliesByGroupName(groupName);
+        if (needed.Count == 0 || m_FailureFlag)
+        {
+            updateAssembliesCompleteCallback?.Invoke(groupName, needed.Count == 0);
+            return;
+        }
+
+        m_UpdateAssembliesCompleteCallback = updateAssembliesCompleteCallback;
+        m_NeedDownloadAssemblies = needed;
+        m_DownloadedAssemblies.Clear();
+        needed.ForEach(DownloadOne);
+    }
+
+    private static bool IsStoredCopyCurrent(AssemblyInfo entry)
+    {
+        var path = AssemblyPlaces.Stored(entry);
+        try
+        {
+            using var file = File.Exists(path) ? File.OpenRead(path) : null;
+            return file is not null && Checksum.Of(file) == entry.CompressedHashCode;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // The file will be run as code, so the queue stores it only if its checksum is right. A length of 0 is legal, and proves nothing.
+    private static void DownloadOne(AssemblyInfo needUpdateAssembly) =>
+        GameEntryMain.Download.Add(new Download(AssemblyPlaces.Remote(needUpdateAssembly), AssemblyPlaces.Stored(needUpdateAssembly))
+        {
+            UserData = needUpdateAssembly,
+            Sent = new Fingerprint(needUpdateAssembly.CompressedHashCode),
+        });
+
+    private void FindUpdateAssemblies()
+    {
+        m_NeedUpdateAssemblies.Clear();
+        foreach (var entry in ReadWriteAssemblies)
+        {
+            entry.IsLoadReadOnly = FindPackagedTwin(entry) is not null;
+            if (!entry.IsLoadReadOnly && !IsStoredCopyCurrent(entry))
+            {
+                m_NeedUpdateAssemblies.TryAdd(entry.Name, entry);
+            }
+        }
+    }
+
+    private List<AssemblyInfo> FindUpdateAssembliesByGroupName(string? groupName) =>
+        [.. m_NeedUpdateAssemblies.Values.Where(entry => entry.GroupName == groupName)];
+
+    private void OnEnterDownload()
+    {
+        GameEntryMain.Event.Subscribe(DownloadSucceeded.EventId, OnDownloadSuccess);
+        GameEntryMain.Event.Subscribe(DownloadFailed.EventId, OnDownloadFailure);
+    }
+
+    private void OnDownloadSuccess(object? sender, HubEvent e)
+    {
+        if (m_FailureFlag || e is not DownloadSucceeded { UserData: AssemblyInfo entry })
+        {
+            return;
+        }
+
+        m_NeedUpdateAssemblies.Remove(entry.Name);
+
+        // A latecomer of an earlier update must not count towards this one.
+        if (!m_NeedDownloadAssemblies.Contains(entry) || m_DownloadedAssemblies.Contains(entry))
+        {
+            return;
+        }
+
+        m_DownloadedAssemblies.Add(entry);
+        if (m_DownloadedAssemblies.Count == m_NeedDownloadAssemblies.Count)
+        {
+            m_DownloadedAssemblies.Clear();
+            m_NeedDownloadAssemblies.Clear();
+            m_UpdateAssembliesCompleteCallback?.Invoke(entry.GroupName, true);
+        }
+    }
+
+    private void OnDownloadFailure(object? sender, HubEvent e)
+    {
+        if (m_FailureFlag || e is not DownloadFailed { UserData: AssemblyInfo entry } failure)
+        {
+            return;
+        }
+
+        if (entry.RetryCount < m_UpdateRetryCount)
+        {
+            entry.RetryCount++;
+            DownloadOne(entry);
+            return;
+        }
+
+        m_FailureFlag = true;
+        m_UpdateAssembliesCompleteCallback?.Invoke(entry.GroupName, false);
+        Logger.Error($"update config failure ！！ errormessage: {failure.Error} ('{failure.Download.Address}')");
+    }
+}

@@ -1,0 +1,14 @@
+/// <summary>The values of the server's version control file, once the version check has read it.</summary>
+public static class VersionData
+{
+    public static string? MajorVersion;
+    public static string? MinorVersion;
+    public static string? Platform;
+    public static bool NeedForceUpdate;
+    public static string? ForceUpdateMiniVersion;
+    public static string? ForceUpdateURL;
+    public static bool NeedForceUpdateBeforeLogin;
+
+    /// <summary>The name of the version folder on the server.</summary>
+    public static string GetFullVersion() => $"{MajorVersion}.{MinorVersion}";
+}
