@@ -1,0 +1,58 @@
+using System.Net.NetworkInformation;
+using Vardle.Framework;
+
+namespace Vardle.Player;
+
+/// <summary>Whether the resource server is worth trying. It is asked every frame, so an answer is kept for a second.</summary>
+public sealed class NetworkState(TimeProvider clock, Func<bool> hasInterfaceUp)
+{
+    private static readonly TimeSpan AnswerLife = TimeSpan.FromSeconds(1);
+
+    private long? _answeredAt;
+    private bool? _needsNetwork;
+
+    public bool IsReachable
+    {
+        get
+        {
+            if (_answeredAt is not { } then || clock.GetElapsedTime(then) >= AnswerLife)
+            {
+                _answeredAt = clock.GetTimestamp();
+                field = !NeedsNetwork || hasInterfaceUp();
+            }
+
+            return field;
+        }
+    }
+
+    private bool NeedsNetwork => _needsNetwork ??= IsServerRemote();
+
+    // Some systems list an interface that carries traffic as "unknown", a tunnel or a phone's tether for one.
+    public static bool HasInterfaceUp()
+    {
+        try
+        {
+            return Array.Exists(NetworkInterface.GetAllNetworkInterfaces(), each =>
+                each.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown
+                && each.NetworkInterfaceType != NetworkInterfaceType.Loopback);
+        }
+        catch (NetworkInformationException)
+        {
+            // Better to try and fail than to wait for a network that may be there.
+            return true;
+        }
+    }
+
+    private static bool IsServerRemote()
+    {
+        try
+        {
+            return Uri.TryCreate(VardleSettingsUtils.CompleteDownLoadPath, UriKind.Absolute, out var server) && !server.IsLoopback;
+        }
+        catch (Exception exception) when (exception is FrameworkException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // No network mends broken settings. The version check runs into them next, and reports them.
+            return false;
+        }
+    }
+}
