@@ -34,5 +34,5 @@ internal sealed class FingerprintCheck(Fingerprint expected, string subject)
         }
     }
 
-    private InvalidDataException Damaged(string how) => new($"The {subject} is damaged: {how}.");
+    private IOException Damaged(string how) => new($"The {subject} is damaged: {how}.");
 }

@@ -28,11 +28,18 @@ internal sealed class Transfer(GameEngine engine, TimeSpan stallTimeout, Cancell
             using Stream content = unpacked is null ? body : new GZipStream(body, CompressionMode.Decompress, leaveOpen: true);
             using var file = engine.Staging.Begin();
 
-            while (await content.ReadAsync(_content, stall.Token) is > 0 and var count)
+            try
             {
-                unpacked?.Append(_content.AsSpan(0, count));
-                file.Append(_content.AsSpan(0, count));
-                progress(file.Length);
+                while (await content.ReadAsync(_content, stall.Token) is > 0 and var count)
+                {
+                    unpacked?.Append(_content.AsSpan(0, count));
+                    file.Append(_content.AsSpan(0, count));
+                    progress(file.Length);
+                }
+            }
+            catch (InvalidDataException)
+            {
+                throw GZip.Damaged();
             }
 
             sent?.Finish();

@@ -11,14 +11,22 @@ public static class GZip
     public static byte[] Decompress(byte[] packed)
     {
         using var plain = new MemoryStream();
-        using (var unpacker = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress))
+        try
         {
+            using var unpacker = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
             unpacker.CopyTo(plain);
+        }
+        catch (InvalidDataException)
+        {
+            throw Damaged();
         }
 
         var content = plain.ToArray();
         return EndsWithTrailerOf(packed, content) ? content : throw new InvalidDataException("The GZip data is cut short.");
     }
+
+    /// <summary>In place of the base library's own error, which blames any damage on an "unsupported compression method".</summary>
+    internal static InvalidDataException Damaged() => new("The data is damaged, or is not GZip.");
 
     // GZipStream takes the end of its input for the end of the data. A whole stream ends with
     // the checksum and the length of its last member.
