@@ -38,6 +38,15 @@ public sealed class ChildProcess : IDisposable
     /// <summary>The lines not yet taken, as they come, until the program ends.</summary>
     public IEnumerable<string> Lines() => _lines.GetConsumingEnumerable();
 
+    /// <summary>The same, but only those that have come already.</summary>
+    public IEnumerable<string> LinesSoFar()
+    {
+        while (_lines.TryTake(out var line))
+        {
+            yield return line;
+        }
+    }
+
     /// <summary>The same, up to and with the first line that <paramref name="isLast"/> accepts.</summary>
     /// <exception cref="TimeoutException">The program has been silent for minutes.</exception>
     public IEnumerable<string> LinesUntil(Func<string, bool> isLast)
