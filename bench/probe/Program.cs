@@ -7,6 +7,7 @@ using static System.FormattableString;
 // Prints "frame <procedure> <milliseconds> <bytes>" for each, once the code is being loaded or the version check has idled.
 const int IdleFrames = 240;
 
+WarmUp.Begin();
 using var player = new DesktopPlayer(PlayerOptions.Parse(args)!, ConsoleWriter.OfProcess());
 var pacer = new FramePacer();
 List<string> frames = [];

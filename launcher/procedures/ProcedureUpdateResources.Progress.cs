@@ -3,8 +3,8 @@ namespace Main.Runtime;
 // Following the downloads item by item, to move the bar. An update can have 10,000 items, so no event walks them all.
 public partial class ProcedureUpdateResources
 {
-    // By name, in the order started. An event reaches the first item of its name.
-    private readonly Dictionary<string, Queue<UpdateInfoData>> m_UpdateInfoDatas = [];
+    // The first item of each name, which is the only one that events reach.
+    private readonly Dictionary<string, UpdateInfoData> m_UpdateInfoDatas = [];
     private long m_ItemsLength;
 
     /// <summary>Null for the downloads of others, those of the framework's resources among them.</summary>
@@ -99,17 +99,15 @@ public partial class ProcedureUpdateResources
     private void StartItem(string name)
     {
         OnUpdateCompleteOne(name, 0, UpdateStateType.Start);
-        if (!m_UpdateInfoDatas.TryGetValue(name, out var items))
+        if (!m_UpdateInfoDatas.TryAdd(name, new UpdateInfoData(name)))
         {
-            m_UpdateInfoDatas[name] = items = new Queue<UpdateInfoData>(1);
+            m_UpdateInfoDatas[name].Namesakes++;
         }
-
-        items.Enqueue(new UpdateInfoData(name));
     }
 
     private void OnUpdateCompleteOne(string? name, int length, UpdateStateType type)
     {
-        if (name is null || !m_UpdateInfoDatas.TryGetValue(name, out var items) || !items.TryPeek(out var item))
+        if (name is null || !m_UpdateInfoDatas.TryGetValue(name, out var item))
         {
             return;
         }
@@ -126,7 +124,11 @@ public partial class ProcedureUpdateResources
 
             case UpdateStateType.Failure:
                 Logger.Warning($"Update '{item.Name}' is failure.");
-                items.Dequeue();
+                if (item.Namesakes-- == 0)
+                {
+                    m_UpdateInfoDatas.Remove(name);
+                }
+
                 break;
         }
 
@@ -145,5 +147,8 @@ public partial class ProcedureUpdateResources
 
         /// <summary>The bytes that have arrived.</summary>
         public int Length { get; set; }
+
+        /// <summary>Later starts of the same name. They all stand at 0, and one takes this item's place when it fails.</summary>
+        public int Namesakes { get; set; }
     }
 }

@@ -3,29 +3,40 @@ using Vardle.Framework;
 
 namespace Vardle.Player;
 
-/// <summary>Whether the resource server is worth trying. It is asked every frame, so an answer is kept for a second.</summary>
-public sealed class NetworkState(TimeProvider clock, Func<bool> hasInterfaceUp)
+/// <summary>
+/// Whether the resource server is worth trying. It is asked every frame, so an answer is kept for a second, and renewed off
+/// the main thread: listing the interfaces can take longer than a frame.
+/// </summary>
+public sealed class NetworkState(TimeProvider clock, Func<bool> hasInterfaceUp) : IThreadPoolWorkItem
 {
     private static readonly TimeSpan AnswerLife = TimeSpan.FromSeconds(1);
 
-    private long? _answeredAt;
-    private bool? _needsNetwork;
+    private bool? _isServerRemote;
+    private long? _askedAt;
+    private volatile bool _isUp;
 
     public bool IsReachable
     {
         get
         {
-            if (_answeredAt is not { } then || clock.GetElapsedTime(then) >= AnswerLife)
+            if (!(_isServerRemote ??= IsServerRemote()))
             {
-                _answeredAt = clock.GetTimestamp();
-                field = !NeedsNetwork || hasInterfaceUp();
+                return true;
             }
 
-            return field;
+            if (_askedAt is not { } then)
+            {
+                (_askedAt, _isUp) = (clock.GetTimestamp(), hasInterfaceUp());
+            }
+            else if (clock.GetElapsedTime(then) >= AnswerLife)
+            {
+                _askedAt = clock.GetTimestamp();
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+
+            return _isUp;
         }
     }
-
-    private bool NeedsNetwork => _needsNetwork ??= IsServerRemote();
 
     // Some systems list an interface that carries traffic as "unknown", a tunnel or a phone's tether for one.
     public static bool HasInterfaceUp()
@@ -42,6 +53,8 @@ public sealed class NetworkState(TimeProvider clock, Func<bool> hasInterfaceUp)
             return true;
         }
     }
+
+    void IThreadPoolWorkItem.Execute() => _isUp = hasInterfaceUp();
 
     private static bool IsServerRemote()
     {

@@ -86,7 +86,7 @@ public sealed class PlayerTests : IDisposable
         isUp = true;
         Assert.Equal(isReachable, network.IsReachable);
         launch.Machine.Clock.Advance(TimeSpan.FromSeconds(1));
-        Assert.True(network.IsReachable);
+        Assert.True(SpinWait.SpinUntil(() => network.IsReachable, TimeSpan.FromMinutes(1)));
     }
 
     private static void AssertCouldNotStart(ChildProcess player, string complaint)

@@ -12,7 +12,10 @@ public sealed class StagedFile : IDisposable
     internal StagedFile(string path)
     {
         _path = path;
-        _handle = File.OpenHandle(path, FileMode.Create, FileAccess.ReadWrite);
+        CreateFolderOf(path);
+
+        // Not FileMode.Create: it truncates, and some file systems flush a truncated file when it is closed.
+        _handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write);
     }
 
     public long Length { get; private set; }
@@ -34,7 +37,7 @@ public sealed class StagedFile : IDisposable
     public void Commit(string path)
     {
         _handle.Dispose();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        CreateFolderOf(path);
         File.Move(_path, path, overwrite: true);
         _isCommitted = true;
     }
@@ -45,6 +48,15 @@ public sealed class StagedFile : IDisposable
         if (!_isCommitted)
         {
             File.Delete(_path);
+        }
+    }
+
+    // Looking first is far cheaper than trying: creating a folder locks its parent against every other download.
+    private static void CreateFolderOf(string path)
+    {
+        if (Path.GetDirectoryName(path) is { Length: > 0 } folder && !Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder);
         }
     }
 }

@@ -7,7 +7,6 @@ namespace Vardle.Engine;
 public sealed class Staging
 {
     private readonly string _folder;
-    private long _lastNumber;
 
     internal Staging(string folder)
     {
@@ -26,9 +25,5 @@ public sealed class Staging
     }
 
     /// <summary>May be called on any thread.</summary>
-    public StagedFile Begin()
-    {
-        Directory.CreateDirectory(_folder);
-        return new StagedFile(Path.Combine(_folder, $"{Interlocked.Increment(ref _lastNumber)}.part"));
-    }
+    public StagedFile Begin() => new(Path.Combine(_folder, $"{Random.Shared.NextInt64():x}.part"));
 }

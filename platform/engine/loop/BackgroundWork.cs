@@ -9,19 +9,22 @@ public sealed class BackgroundWork : IDisposable
     private readonly CancellationTokenSource _shutdown = new();
     private readonly List<Task> _tasks = [];
 
-    public Task<T> Run<T>(Func<T> work) => Track(Task.Run(work));
+    public Task<T> Run<T>(Func<T> work) => Track(() => Task.Run(work));
 
-    public Task<T> Run<T>(Func<CancellationToken, Task<T>> work) => Track(Task.Run(() => work(_shutdown.Token)));
+    public Task Run(Func<CancellationToken, Task> work) => Track(() => Task.Run(() => work(_shutdown.Token)));
 
-    public Task Run(Func<CancellationToken, Task> work) => Track(Task.Run(() => work(_shutdown.Token)));
-
-    /// <summary>Waits for all the work started so far to end, well or badly. False when the time ran out first.</summary>
-    public bool WaitUntilIdle(TimeSpan timeout)
+    /// <summary>Waits until all work has ended, well or badly. False when no task ended for that long.</summary>
+    public bool WaitUntilIdle(TimeSpan patience)
     {
-        lock (_tasks)
+        while (Unfinished() is { Length: > 0 } tasks)
         {
-            return Task.WaitAny([Task.WhenAll(_tasks)], timeout) == 0;
+            if (Task.WaitAny(tasks, patience) < 0)
+            {
+                return false;
+            }
         }
+
+        return true;
     }
 
     public void Dispose()
@@ -30,15 +33,23 @@ public sealed class BackgroundWork : IDisposable
         WaitUntilIdle(ShutdownGrace);
     }
 
-    private T Track<T>(T task)
+    private Task[] Unfinished()
+    {
+        lock (_tasks)
+        {
+            return [.. _tasks.FindAll(static task => !task.IsCompleted)];
+        }
+    }
+
+    private T Track<T>(Func<T> start)
         where T : Task
     {
         lock (_tasks)
         {
+            var task = start();
             _tasks.RemoveAll(static task => task.IsCompleted);
             _tasks.Add(task);
+            return task;
         }
-
-        return task;
     }
 }

@@ -14,13 +14,19 @@ public sealed class DownloadQueue(int slots, TimeSpan stallTimeout) : FrameworkC
 
     private EventHub Hub => field ??= ComponentRegistry.Require<EventHub>();
 
-    public void Add(Download download)
+    public void Add(Download download) => Add(download.Priority, count: 1, _ => download);
+
+    /// <summary>
+    /// Adds downloads that are made, off the main thread, only when a slot takes them. Making thousands at once would
+    /// cost a frame, and keeping them would lengthen every garbage collection.
+    /// </summary>
+    internal void Add(int priority, int count, Func<int, Download> make)
     {
         var hub = Hub;
         lock (_lanes)
         {
-            LaneOf(download.Priority).Waiting.Enqueue(download);
-            if (_busySlots < slots)
+            LaneOf(priority).Waiting.Enqueue(new Batch(count, make));
+            for (var started = 0; started < count && _busySlots < slots; started++)
             {
                 _busySlots++;
                 Engine.Background.Run(shutdown => ServeAsync(hub, shutdown));
@@ -61,7 +67,7 @@ public sealed class DownloadQueue(int slots, TimeSpan stallTimeout) : FrameworkC
     {
         lock (_lanes)
         {
-            if (_lanes.Find(static lane => lane.Waiting.Count > 0)?.Waiting.Dequeue() is not { } download)
+            if (_lanes.Find(static lane => lane.Waiting.Count > 0)?.Take() is not { } download)
             {
                 _busySlots--;
                 return null;
@@ -76,7 +82,24 @@ public sealed class DownloadQueue(int slots, TimeSpan stallTimeout) : FrameworkC
     {
         public int Priority => priority;
 
-        public Queue<Download> Waiting { get; } = new();
+        public Queue<Batch> Waiting { get; } = new();
+
+        public Download Take()
+        {
+            var batch = Waiting.Peek();
+            var download = batch.Make(batch.Taken++);
+            if (batch.Taken == batch.Count)
+            {
+                Waiting.Dequeue();
+            }
+
+            return download;
+        }
+    }
+
+    private sealed record Batch(int Count, Func<int, Download> Make)
+    {
+        public int Taken { get; set; }
     }
 
     /// <summary>Keeps at most one report in the main thread's queue, and that one carries the latest length.</summary>

@@ -8,11 +8,12 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
 
     private readonly EventHub _hub = ComponentRegistry.Require<EventHub>();
     private readonly DownloadQueue _queue = ComponentRegistry.Require<DownloadQueue>();
+    private readonly string _remoteFolder = resources.AddressOf("Resources");
     private int _outstanding;
 
     public void Start()
     {
-        var missing = group.Resources.FindAll(resource => resource.Path is null);
+        var missing = group.Resources.FindAll(resource => !resource.IsReady);
         _outstanding = missing.Count;
         if (_outstanding == 0)
         {
@@ -25,17 +26,17 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
             _hub.Subscribe(id, OnDownloadEvent);
         }
 
-        missing.ForEach(resource => Fetch(resource, failedTries: 0));
+        _queue.Add(priority: 0, missing.Count, index => DownloadOf(missing[index], failedTries: 0));
     }
 
-    private void Fetch(Resource resource, int failedTries) =>
-        _queue.Add(new Download(resources.AddressOf($"Resources/{resource.HashedName}.dat"), resources.Storage.StoredPath(resource))
+    private Download DownloadOf(Resource resource, int failedTries) =>
+        new($"{_remoteFolder}/{resource.HashedName}.dat", resources.Storage.StoredPath(resource))
         {
             // A retry jumps the queue. Behind thousands of others, a dead server would take hours to come to light.
             Priority = failedTries == 0 ? 0 : 1,
             UserData = new Attempt(this, resource, failedTries),
             Unpacked = new Fingerprint(resource.HashCode, resource.Length),
-        });
+        };
 
     private void OnDownloadEvent(object? sender, HubEvent e)
     {
@@ -55,7 +56,7 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
                 break;
 
             case DownloadSucceeded success:
-                resource.Path = success.Download.Path;
+                resource.IsStored = true;
                 _hub.Deliver(resources, new ResourceUpdateSucceeded(resource.Name, int.CreateSaturating(success.Length)));
                 Settle();
                 break;
@@ -72,7 +73,7 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
         _hub.Deliver(resources, new ResourceUpdateFailed(resource.Name, failure.Download.Address, failedTries, limit, failure.Error));
         if (failedTries < limit)
         {
-            Fetch(resource, failedTries + 1);
+            _queue.Add(DownloadOf(resource, failedTries + 1));
         }
         else
         {

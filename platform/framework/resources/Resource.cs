@@ -13,8 +13,13 @@ internal sealed class Resource(string name, long length, int hashCode)
     public int HashCode => hashCode;
 
     /// <summary>Its name in storage, and on the server before ".dat". Two versions of a resource never share it.</summary>
-    public string HashedName { get; } = $"{name}.{hashCode.ToString(CultureInfo.InvariantCulture)}";
+    public string HashedName => $"{name}.{hashCode.ToString(CultureInfo.InvariantCulture)}";
 
-    /// <summary>The path of a current copy; null while there is none.</summary>
-    public string? Path { get; set; }
+    /// <summary>The app package has a current copy.</summary>
+    public bool IsPackaged { get; set; }
+
+    /// <summary>The data folder has a current copy.</summary>
+    public bool IsStored { get; set; }
+
+    public bool IsReady => IsPackaged || IsStored;
 }

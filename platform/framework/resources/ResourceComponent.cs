@@ -84,10 +84,12 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
     }
 
     /// <summary>The path of the current copy of a resource, or null. Until the check has run, the packaged copies are current.</summary>
-    public string? GetResourcePath(string name) =>
-        _checkedList is not null ? _checkedList.Resources.GetValueOrDefault(name)?.Path
-        : _packagedList.Result?.Resources.GetValueOrDefault(name) is { } packaged ? Storage.PackagedPath(packaged)
-        : null;
+    public string? GetResourcePath(string name) => (_checkedList ?? _packagedList.Result)?.Resources.GetValueOrDefault(name) switch
+    {
+        { } resource when resource.IsPackaged || _checkedList is null => Storage.PackagedPath(resource),
+        { IsStored: true } resource => Storage.StoredPath(resource),
+        _ => null,
+    };
 
     internal string AddressOf(string relativePath) =>
         $"{UpdatePrefix?.TrimEnd('/') ?? throw new FrameworkException("The update prefix has not been set.")}/{relativePath}";
@@ -123,7 +125,7 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
 
         var removed = sweep.GetAwaiter().GetResult();
         _checkedList = list;
-        var missing = list.Resources.Values.Where(resource => resource.Path is null).ToList();
+        var missing = list.Resources.Values.Where(resource => !resource.IsReady).ToList();
         var missingLength = missing.Sum(resource => resource.Length);
         completed(0, removed, missing.Count, missingLength, missingLength);
     }

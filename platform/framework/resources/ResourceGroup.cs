@@ -12,11 +12,11 @@ public sealed class ResourceGroup
     public string Name { get; }
 
     /// <summary>Every resource of the group is present and current.</summary>
-    public bool IsReady => Resources.TrueForAll(resource => resource.Path is not null);
+    public bool IsReady => Resources.TrueForAll(resource => resource.IsReady);
 
     public long TotalLength => Resources.Sum(resource => resource.Length);
 
-    public long ReadyLength => Resources.Sum(resource => resource.Path is null ? 0 : resource.Length);
+    public long ReadyLength => Resources.Sum(resource => resource.IsReady ? resource.Length : 0);
 
     internal List<Resource> Resources { get; }
 }

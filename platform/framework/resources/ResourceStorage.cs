@@ -17,24 +17,34 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
     public string PackagedPath(Resource resource) => Path.Join(readOnlyPath, Folder, resource.Name);
 
     /// <summary>
-    /// Gives every resource that has a current copy its path, and deletes the stored files that the list does not name.
+    /// Marks the resources that have a current copy, and deletes the stored files that the list does not name.
     /// Nothing is hashed: a stored file gets its name only after it has been verified.
     /// </summary>
     /// <returns>How many files were deleted.</returns>
     public int Reconcile(ResourceList list, ResourceList? packaged)
     {
-        Dictionary<string, Resource> wanted = new(list.Resources.Count, FileNames);
         foreach (var resource in list.Resources.Values)
         {
-            wanted[resource.HashedName] = resource;
-            var isPackaged = packaged?.Resources.GetValueOrDefault(resource.Name) is { } twin
+            resource.IsStored = false;
+            resource.IsPackaged = packaged?.Resources.GetValueOrDefault(resource.Name) is { } twin
                 && twin.Length == resource.Length
                 && twin.HashCode == resource.HashCode;
-            resource.Path = isPackaged ? PackagedPath(resource) : null;
         }
 
         var folder = new DirectoryInfo(Path.Combine(readWritePath, Folder));
-        return folder.Exists ? Sweep(folder, "", wanted) : 0;
+        return folder.Exists ? Sweep(folder, "", list.Resources.Values.ToLookup(resource => resource.HashedName, FileNames)) : 0;
+    }
+
+    // Where letter case does not count, two resources with the same content can share one file.
+    private static bool Claim(FileSystemInfo entry, IEnumerable<Resource> named)
+    {
+        var isClaimed = false;
+        foreach (var resource in named)
+        {
+            isClaimed |= resource.IsStored = entry is FileInfo file && file.Length == resource.Length;
+        }
+
+        return isClaimed;
     }
 
     // What cannot be deleted now, because something has it open, is deleted by a later launch.
@@ -51,7 +61,7 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
         }
     }
 
-    private int Sweep(DirectoryInfo folder, string prefix, Dictionary<string, Resource> wanted)
+    private static int Sweep(DirectoryInfo folder, string prefix, ILookup<string, Resource> wanted)
     {
         var removed = 0;
         foreach (var entry in folder.GetFileSystemInfos())
@@ -65,11 +75,7 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
                     TryDelete(subfolder);
                 }
             }
-            else if (entry is FileInfo file && wanted.TryGetValue(prefix + file.Name, out var resource) && file.Length == resource.Length)
-            {
-                resource.Path ??= StoredPath(resource);
-            }
-            else if (TryDelete(entry))
+            else if (!Claim(entry, wanted[prefix + entry.Name]) && TryDelete(entry))
             {
                 removed++;
             }
