@@ -77,12 +77,15 @@ public partial class AssembliesManager
     private void FindUpdateAssemblies()
     {
         m_NeedUpdateAssemblies.Clear();
+        HashSet<string> names = [];
         foreach (var entry in ReadWriteAssemblies)
         {
             entry.IsLoadReadOnly = FindPackagedTwin(entry) is not null;
-            if (!entry.IsLoadReadOnly && !IsStoredCopyCurrent(entry))
+
+            // Only the first entry of a name is ever loaded, and a later one could overwrite its file.
+            if (names.Add(entry.Name) && !entry.IsLoadReadOnly && !IsStoredCopyCurrent(entry))
             {
-                m_NeedUpdateAssemblies.TryAdd(entry.Name, entry);
+                m_NeedUpdateAssemblies.Add(entry.Name, entry);
             }
         }
     }
@@ -136,6 +139,7 @@ public partial class AssembliesManager
 
         m_FailureFlag = true;
         m_UpdateAssembliesCompleteCallback?.Invoke(entry.GroupName, false);
-        Logger.Error($"update config failure ！！ errormessage: {failure.Error} ('{failure.Download.Address}')");
+        Logger.Error("update config failure ！！ errormessage: " + failure.Error);
+        Logger.Error($"Assembly '{entry.Name}' could not be fetched from '{failure.Download.Address}'.");
     }
 }

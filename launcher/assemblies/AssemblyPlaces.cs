@@ -18,7 +18,8 @@ internal static class AssemblyPlaces
     public static string Packaged(AssemblyInfo entry) =>
         PathJoin.Of(GameEntryMain.Resource.ReadOnlyPath, Settings.TandrilAssemblyPath, entry.PathRoot, HashedName(entry));
 
-    public static string Stored(AssemblyInfo entry) => PathJoin.Of(
+    // With slashes turned, as they are when the file is read through its address: a release may have been packed on Windows.
+    public static string Stored(AssemblyInfo entry) => PathJoin.AddressOf(
         GameEntryMain.Resource.ReadWritePath, Settings.TandrilAssemblyPath, entry.PathRoot, entry.Name + Settings.AssemblyAssetExtension);
 
     public static string Remote(AssemblyInfo entry) => Remote(PathJoin.Of(entry.PathRoot, HashedName(entry)));

@@ -236,7 +236,7 @@ public partial class ProcedureCheckVersion : Procedure
         var minimum = m_versionData.ForceUpdateMiniVersion;
         try
         {
-            return !SysUtils.IsAppVersionBiggerOrEqual(string.IsNullOrEmpty(minimum) ? throw new FormatException("It is missing.") : minimum)
+            return !SysUtils.IsAppVersionBiggerOrEqual(minimum ?? throw new FormatException("It is missing."))
                 && RefreshHotGX.Instance.ShowForceUpdateUI();
         }
         catch (Exception exception) when (exception is FormatException or OverflowException)

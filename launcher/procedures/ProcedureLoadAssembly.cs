@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using Vardle.HotUpdate;
 
@@ -167,17 +168,31 @@ public class ProcedureLoadAssembly : Procedure
             return Fail("Main logic entry method 'Entrance' missing.", "Entrance missing");
         }
 
-        // From here on faults are the game's own affair, except for the one that keeps it from starting at all.
         RefreshHotGX.Instance.EndLaunch();
+        RefreshHotGX.Instance.StartRoutine(EnterGame(entrance));
+        return "";
+    }
+
+    // From here on faults are the game's own affair, except for the one that keeps it from starting at all.
+    // An asynchronous entry gives that one back in its task, so this is a routine, which can wait for it.
+    private IEnumerator EnterGame(MethodInfo entrance)
+    {
+        Task entry;
         try
         {
-            entrance.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [new object[] { m_HotGXAssemblys }], null);
-            return "";
+            entry = entrance.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [new object[] { m_HotGXAssemblys }], null) as Task
+                ?? Task.CompletedTask;
         }
-        catch
+        catch (Exception exception)
+        {
+            entry = Task.FromException(exception);
+        }
+
+        yield return entry;
+        if (!entry.IsCompletedSuccessfully)
         {
             RefreshHotGX.Instance.ShowTip();
-            throw;
+            entry.GetAwaiter().GetResult();
         }
     }
 }

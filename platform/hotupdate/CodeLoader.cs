@@ -37,20 +37,30 @@ public sealed class CodeLoader : Behaviour
         }
     }
 
-    /// <summary>Loads every "*.dll" of a folder, in the order of their names. The folder may be missing.</summary>
+    /// <summary>
+    /// Loads every "*.dll" of a folder, in the order of their names. The folder may be missing. Copies of the host's own
+    /// modules, which a game's build output has, are passed over.
+    /// </summary>
     /// <exception cref="InvalidDataException">A module is refused; the message names it.</exception>
     public void LoadBuiltIn(string folder)
     {
         var paths = Directory.Exists(folder) ? Directory.GetFiles(Path.GetFullPath(folder), "*.dll") : [];
         Array.Sort(paths, StringComparer.Ordinal);
-        foreach (var path in paths)
+        foreach (var path in paths.Where(path => !IsHostModule(path)))
         {
             _builtIn.Add(path, context => context.LoadFromAssemblyPath(path));
         }
     }
 
     /// <exception cref="InvalidDataException">The image is refused; the message gives <paramref name="name"/>.</exception>
-    public Assembly Load(string name, byte[] image) => _hotUpdate.Add(name, context => context.LoadFromStream(new MemoryStream(image)));
+    public Assembly Load(string name, byte[] image) => IsHostModule(name)
+        ? throw new InvalidDataException($"'{name}' is part of the player, and cannot be replaced by an update.")
+        : _hotUpdate.Add(name, context => context.LoadFromStream(new MemoryStream(image)));
+
+    // A second copy would have statics of its own: an engine that was never booted, an entry object that never started.
+    private static bool IsHostModule(string path) =>
+        $"{AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")}{Path.PathSeparator}"
+            .Contains($"{Path.DirectorySeparatorChar}{Path.GetFileName(path)}{Path.PathSeparator}", StringComparison.OrdinalIgnoreCase);
 
     private sealed class Context(string name, Context? fallback) : AssemblyLoadContext(name)
     {

@@ -114,7 +114,7 @@ public sealed class BadDayTests
         {
             var lines = player.LinesUntil(line => line.Contains("update config failure")).ToList();
             Assert.Contains("[error] Update Assemblies complete with errors.", lines);
-            Assert.Matches("too large.*GameBusiness", lines[^1]);
+            Assert.Contains("too large", lines[^1]);
         }
 
         Assert.Equal(before, File.ReadAllBytes(stored));

@@ -34,13 +34,16 @@ public static class TestGame
         return bytes;
     }
 
-    public static byte[] Business(string tag, string type = "AppMain", string method = "Entrance", bool throws = false) =>
+    /// <param name="instead">A public static method that the entry only passes on to.</param>
+    public static byte[] Business(string tag, string type = "AppMain", string method = "Entrance", Func<Task>? instead = null) =>
         Module("GameBusiness", type, appMain =>
         {
-            var code = appMain.DefineMethod(method, MethodAttributes.Public | MethodAttributes.Static, null, [typeof(object[])]).GetILGenerator();
-            if (throws)
+            var code = appMain.DefineMethod(method, MethodAttributes.Public | MethodAttributes.Static, instead?.Method.ReturnType, [typeof(object[])]).GetILGenerator();
+            if (instead is not null)
             {
-                code.ThrowException(typeof(DivideByZeroException));
+                code.Emit(OpCodes.Call, instead.Method);
+                code.Emit(OpCodes.Ret);
+                return;
             }
 
             code.Emit(OpCodes.Ldstr, nameof(TestGame));
@@ -50,6 +53,10 @@ public static class TestGame
             code.Emit(OpCodes.Call, typeof(Log).GetMethod(nameof(Log.Info))!);
             code.Emit(OpCodes.Ret);
         });
+
+    public static Task FailAtOnce() => throw new InvalidOperationException("the game fails at once");
+
+    public static Task FailInTask() => Task.FromException(new InvalidOperationException("the game fails in its task"));
 
     public static List<string> EnteredIn(IEnumerable<string> console) =>
         [.. console.Where(line => line.StartsWith(EnteredPrefix, StringComparison.Ordinal)).Select(line => line[EnteredPrefix.Length..])];

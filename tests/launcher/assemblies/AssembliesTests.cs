@@ -80,6 +80,20 @@ public sealed class AssembliesTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_packed_on_Windows_is_stored_where_it_is_read_and_a_namesake_never_displaces_it()
+    {
+        var (folder, file) = ($"server/{Release.VersionFolder}/TandrilAssemblies", $"C.dll.{_entries[0]!["HashCode"]}.bytes");
+        Release.Write(_launch.In(folder), $"sub/dir/{file}", File.ReadAllBytes(_launch.In($"{folder}/{file}")));
+        _entries[0]!["PathRoot"] = @"sub\dir";
+        _entries.Add(_entries[0]!.DeepClone());
+        _entries[^1]!["CompressedHashCode"] = 7;
+
+        Assert.True(CheckAndUpdate());
+        Assert.Equal(0, Check().Count);
+        Assert.Equal("C.dll=ccc A.dll=aaa B.dll=bbb", LoadCode());
+    }
+
+    [Fact]
     public void A_stored_copy_is_current_when_it_can_be_read_and_its_checksum_is_right()
     {
         CheckAndUpdate();
@@ -103,7 +117,7 @@ public sealed class AssembliesTests : IDisposable
         Assert.Equal(result, CheckAndUpdate());
         Assert.Equal(requests, _launch.Server.Count("/A.dll"));
         Assert.Equal(result, File.Exists(_launch.In("data/TandrilAssemblies/A.dll.bytes")));
-        Assert.Matches(result ? "^$" : @"^\[error\] update config failure ！！ errormessage: The download is damaged.*A\.dll.*$", _launch.Errors);
+        Assert.Matches(result ? "^$" : @"^\[error\] update config failure ！！ errormessage: The download is damaged.*\n.*A\.dll.*$", _launch.Errors);
 
         bool? again = null;
         Assemblies.UpdateAssemblies(Group, (_, each) => again = each);

@@ -20,7 +20,8 @@ public sealed class DeadEndTests : IDisposable
         ["[fatal] ProcedureLoadAssembly:Main logic assembly missing."] = launch => Republish(launch, release => release.Assemblies.RemoveAt(0)),
         ["[fatal] ProcedureLoadAssembly:Main logic type 'AppMain' missing."] = launch => Republish(launch, TestGame.Business("", type: "Game.AppMain")),
         ["[fatal] ProcedureLoadAssembly:Main logic entry method 'Entrance' missing."] = launch => Republish(launch, TestGame.Business("", method: "Go")),
-        ["at AppMain.Entrance("] = launch => Republish(launch, TestGame.Business("", throws: true)),
+        ["at AppMain.Entrance("] = launch => Republish(launch, TestGame.Business("", instead: TestGame.FailAtOnce)),
+        ["the game fails in its task"] = launch => Republish(launch, TestGame.Business("", instead: TestGame.FailInTask)),
     };
 
     private readonly TestLaunch _launch = new();

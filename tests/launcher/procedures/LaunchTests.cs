@@ -81,6 +81,7 @@ public sealed class LaunchTests : IDisposable
     [Theory]
     [InlineData("TRUE", "1", "1.3.0", Outcome.UpdateForced)]
     [InlineData("true", "true", "1.1", Outcome.UpdateForced)]
+    [InlineData("true", "true", "", Outcome.UpdateForced)]
     [InlineData("true", "true", "1.2.0", Outcome.GameEntered)]
     [InlineData("true", "", "not compared", Outcome.GameEntered)]
     [InlineData("0", "True", "9.0.0", Outcome.GameEntered)]
@@ -109,6 +110,8 @@ public sealed class LaunchTests : IDisposable
     public void The_code_built_into_the_app_runs_with_hot_update_off_and_in_the_editor(bool enable, bool isEditor, string tag, int requests)
     {
         Release.Write(_launch.AppFolder, "Code/GameBusiness.dll", TestGame.Business("built in"));
+        File.Copy(typeof(GameEngine).Assembly.Location, _launch.In("app/Code/Vardle.Engine.dll"));
+        File.Copy(typeof(Log).Assembly.Location, _launch.In("app/Code/Vardle.Framework.dll"));
         _launch.Edit(TestLaunch.HotUpdateSettings, json => json["Enable"] = enable);
         _launch.Options = _launch.Options with { IsEditor = isEditor };
 
