@@ -60,8 +60,9 @@ public sealed class DesktopPlayer : IDisposable
 
     public void Dispose()
     {
-        _window?.Dispose();
+        // The engine first: its background work may be inside SDL, decoding an image.
         _engine?.Dispose();
+        _window?.Dispose();
         _storageLock?.Dispose();
     }
 }

@@ -9,6 +9,7 @@ public sealed class GameEngine : IDisposable
     private static GameEngine? s_current;
 
     private readonly Queue<Action> _endOfFrame = new();
+    private readonly MainThreadContext _context;
 
     private GameEngine(AppFacts app, IMachine machine)
     {
@@ -16,6 +17,7 @@ public sealed class GameEngine : IDisposable
         App = app;
         Machine = machine;
         Queue = new MainThreadQueue(this);
+        _context = new MainThreadContext(Queue);
         Routines = new Routines(this);
         Embedded = new EmbeddedResources(Path.Combine(app.DataPath, "Embedded"), machine);
         Staging = new Staging(Path.Combine(app.PersistentDataPath, "Partial"));
@@ -72,6 +74,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame. A frame in which nothing happens allocates nothing.</summary>
     public void Step()
     {
+        var hostContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context);
+
         Frame++;
         Scene.StartBehaviours();
         Input.Deliver();
@@ -84,6 +89,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Canvas.Paint();
+        SynchronizationContext.SetSynchronizationContext(hostContext);
     }
 
     /// <summary>Runs <paramref name="work"/> after this frame's per-frame steps and before its drawing.</summary>

@@ -10,7 +10,12 @@ public sealed class ConsoleWriter(ConsoleWriter.Sink output, ConsoleWriter.Sink 
     public static ConsoleWriter OfProcess()
     {
         Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
-        return new ConsoleWriter(new Sink(Console.Out, !Console.IsOutputRedirected), new Sink(Console.Error, !Console.IsErrorRedirected));
+
+        // The classic Windows console would print the escape codes instead of obeying them.
+        var hasColours = !OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("WT_SESSION") is not null;
+        return new ConsoleWriter(
+            new Sink(Console.Out, hasColours && !Console.IsOutputRedirected),
+            new Sink(Console.Error, hasColours && !Console.IsErrorRedirected));
     }
 
     public void Write(ConsoleLevel level, string message)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -13,7 +15,9 @@ internal sealed unsafe class Window : IDisposable
 
     private readonly SDL_Window* _window;
     private readonly Renderer _renderer;
+    private GCHandle<Window> _handle;
     private long _shownRevision;
+    private GameEngine? _polling;
 
     /// <exception cref="StartException">There is no display.</exception>
     public Window(string title)
@@ -32,7 +36,7 @@ internal sealed unsafe class Window : IDisposable
             throw NoDisplay("no window system answers (see DISPLAY and WAYLAND_DISPLAY)");
         }
 
-        var scale = Math.Max(SDL_GetDisplayContentScale(SDL_GetPrimaryDisplay()), 1);
+        var scale = InitialScale();
         const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         SDL_Window* window;
         SDL_Renderer* renderer;
@@ -44,13 +48,15 @@ internal sealed unsafe class Window : IDisposable
         SDL_SetWindowMinimumSize(window, SmallestSide, SmallestSide);
         _window = window;
         _renderer = new Renderer(renderer);
+        _handle = new GCHandle<Window>(this);
+        SDL_AddEventWatch(&WatchEvent, GCHandle<Window>.ToIntPtr(_handle));
     }
 
     /// <returns>False when the window has been closed.</returns>
     public bool PassEvents(GameEngine engine)
     {
         SDL_Event e;
-        while (SDL_PollEvent(&e))
+        while (Poll(engine, &e))
         {
             switch (e.Type)
             {
@@ -104,12 +110,55 @@ internal sealed unsafe class Window : IDisposable
         }
     }
 
-    public void Dispose() => SDL_Quit();
+    public void Dispose()
+    {
+        SDL_Quit();
+        _handle.Dispose();
+    }
+
+    /// <summary>Larger on a dense screen, as far as there is room on it for the window and its title bar.</summary>
+    private static float InitialScale()
+    {
+        const int TitleBar = 48;
+        var display = SDL_GetPrimaryDisplay();
+        var scale = Math.Max(SDL_GetDisplayContentScale(display), 1);
+        SDL_Rect room;
+        return SDL_GetDisplayUsableBounds(display, &room) ? Math.Clamp(room.h / (float)(Height + TitleBar), 1, scale) : scale;
+    }
+
+    // While an edge is being dragged, Windows and macOS do not return from polling; they only call back, to have the window drawn.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static SDLBool WatchEvent(nint handle, SDL_Event* e)
+    {
+        if (e->Type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED
+            && e->window.data1 == 1
+            && GCHandle<Window>.FromIntPtr(handle).Target is { _polling: { } engine } window)
+        {
+            engine.Guard(window.DrawDuringResize, engine);
+        }
+
+        return true;
+    }
 
     private static StartException NoDisplay(string? cause)
     {
         SDL_Quit();
         return new StartException($"There is no display: {cause}");
+    }
+
+    private bool Poll(GameEngine engine, SDL_Event* e)
+    {
+        _polling = engine;
+        var hasEvent = SDL_PollEvent(e);
+        _polling = null;
+        return hasEvent;
+    }
+
+    private void DrawDuringResize(GameEngine engine)
+    {
+        engine.Canvas.Size = PixelSize();
+        engine.Canvas.Paint();
+        _renderer.Render(engine.Canvas.Picture);
     }
 
     private Vector2 PixelSize()

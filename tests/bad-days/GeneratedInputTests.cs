@@ -9,13 +9,22 @@ public sealed partial class GeneratedInputTests : IDisposable
 {
     private const int Iterations = 150;
 
-    private static readonly string[] Hostile =
+    private static readonly string[] Climbing = ["../../escape", "..\\\\..\\\\escape", "a/../../../escape", "../escape", "C:escape"];
+
+    private static readonly string[] Odd =
     [
-        "", "..", "../../escape", "..\\\\..\\\\escape", "/escape", "C:escape", "a/../../../escape", ".", "a/", "\\u0000", "\\ud800", "&#0;", "é#%?",
+        "", "..", "/", ".", "a/", "\\u0000", "\\ud800", "&#0;", "é#%?",
         "null", "true", "[]", "{}", "<a/>", "-1", "0", "0.5", "1e99", "2147483648", "9223372036854775807", "-9223372036854775808", new('x', 300),
     ];
 
     private readonly TestLaunch _launch = new();
+
+    // The server answers for a hostile name with the content that goes with its hash, so that only the launcher stands in the way.
+    public GeneratedInputTests() => _launch.Server.Answer("escape", context =>
+    {
+        var ending = string.Join('.', context.Request.Path.Value!.Split('.')[^2..]);
+        return context.Response.Body.WriteAsync(File.ReadAllBytes(Directory.GetFiles(_launch.Server.Folder, $"*.{ending}", SearchOption.AllDirectories)[0])).AsTask();
+    });
 
     public void Dispose() => _launch.Dispose();
 
@@ -52,7 +61,7 @@ public sealed partial class GeneratedInputTests : IDisposable
 
     /// <summary>One value is replaced, which mostly keeps the syntax whole and so reaches the rules behind it.</summary>
     private static Gen<byte[]> Reworded(string valid) =>
-        Gen.Select(Gen.OneOf(Value().Matches(valid).ToArray()), Gen.OneOf(Hostile), (value, text) =>
+        Gen.Select(Gen.OneOf(Value().Matches(valid).ToArray()), Gen.OneOf<string>(Gen.OneOf(Climbing), Gen.OneOf(Odd)), (value, text) =>
             Encoding.UTF8.GetBytes(valid[..value.Index] + text + valid[(value.Index + value.Length)..]));
 
     /// <summary>Some bytes are overwritten, often in the head or the tail, where binary formats keep their structure.</summary>
@@ -75,6 +84,7 @@ public sealed partial class GeneratedInputTests : IDisposable
             content =>
             {
                 _launch.Restart();
+                Directory.Delete(_launch.DataFolder, recursive: true);
                 put(content);
 
                 var outcome = _launch.RunToEnd();

@@ -20,6 +20,7 @@ public sealed unsafe class WindowTests : IDisposable
         _launch.Server.Fail("VersionConfig", Fault.Stalled);
         _player = new DesktopPlayer(_launch.Options, new ConsoleWriter(new(TextWriter.Null, false), new(TextWriter.Null, false)));
         RunFrames(20);
+        Assert.True(SpinWait.SpinUntil(() => _launch.Server.IsStalling, TimeSpan.FromMinutes(1)));
     }
 
     private static SDL_Window* Window
@@ -86,6 +87,9 @@ public sealed unsafe class WindowTests : IDisposable
         Push(new() { key = new() { type = type, key = SDL_Keycode.SDLK_RETURN } });
 
         Assert.Equal(status, _player.RunFrame());
+        _player.Dispose();
+        Assert.True(GameEngine.Current.Background.WaitUntilIdle(TimeSpan.FromSeconds(20)), "The download outlives the window.");
+        Assert.Empty(_launch.Files("data/Partial"));
     }
 
     private static void Push(SDL_Event e) => Assert.True(SDL_PushEvent(&e));

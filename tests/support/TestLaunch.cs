@@ -104,6 +104,13 @@ public sealed class TestLaunch : IDisposable
         }
     }
 
+    /// <summary>Steps a frame, and gives its vertices in pixels from the upper left corner.</summary>
+    public List<Vector2> Drawn()
+    {
+        Step();
+        return [.. Engine.Canvas.Picture.Vertices.ToArray().Select(vertex => vertex.Position)];
+    }
+
     /// <summary>Waits for the background work. Time passes only while the server stalls.</summary>
     public void Settle()
     {
@@ -182,7 +189,14 @@ public sealed class TestLaunch : IDisposable
     {
         _engine?.Dispose();
         Server.Dispose();
-        Directory.Delete(Root, recursive: true);
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (UnauthorizedAccessException) when (OperatingSystem.IsWindows())
+        {
+            // Windows keeps a module that was loaded from a file locked until the process ends.
+        }
     }
 
     private GameEngine Boot()

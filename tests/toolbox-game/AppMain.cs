@@ -12,12 +12,12 @@ public static class AppMain
 
         var engine = GameEngine.Current;
         var label = engine.Scene.Root.CreateChild("Label");
-        var text = label.Add(new Text { Value = "ab", Alignment = TextAlignment.UpperLeft });
+        label.Add(new Text { Value = "ab", Alignment = TextAlignment.UpperLeft });
         engine.Canvas.Paint();
-        var before = text.Mesh[6].Position.X;
+        var before = engine.Canvas.Picture.Vertices[^1].Position.X;
         label.Add(new XGUITextSpacing { Spacing = 9 });
         engine.Canvas.Paint();
-        Logger.Info($"spacing {text.Mesh[6].Position.X - before:F0}");
+        Logger.Info($"spacing {engine.Canvas.Picture.Vertices[^1].Position.X - before:F0}");
 
         engine.Quit();
     }

@@ -19,14 +19,14 @@ public sealed class TextSpacingTests : IDisposable
     {
         var label = _launch.Engine.Scene.Root.CreateChild("Label");
         label.Add(new Text { Value = value, Alignment = alignment });
-        var plain = Drawn();
+        var plain = _launch.Drawn();
 
         var effect = label.Add(new XGUITextSpacing { Spacing = 2, LineSpacing = 10 });
-        var perGlyph = Drawn().Zip(plain, Vector2.Subtract).Chunk(6).Select(quad => Assert.Single(quad.Distinct()));
+        var perGlyph = _launch.Drawn().Zip(plain, Vector2.Subtract).Chunk(6).Select(quad => Assert.Single(quad.Distinct()));
         Assert.Equal(moves, string.Join(' ', perGlyph.Select(move => FormattableString.Invariant($"{(int)move.X},{-(int)move.Y}"))));
 
         effect.IsEnabled = false;
-        Assert.Equal(plain, Drawn());
+        Assert.Equal(plain, _launch.Drawn());
     }
 
     [Fact]
@@ -34,17 +34,11 @@ public sealed class TextSpacingTests : IDisposable
     {
         var panel = _launch.Engine.Scene.Root.CreateChild("Panel");
         panel.Add(new Image());
-        var plain = Drawn();
+        var plain = _launch.Drawn();
 
         panel.Add(new XGUITextSpacing());
 
-        Assert.Equal(plain, Drawn());
+        Assert.Equal(plain, _launch.Drawn());
         Assert.Equal(["[error] Missing Text component"], _launch.Console);
-    }
-
-    private List<Vector2> Drawn()
-    {
-        _launch.Step();
-        return [.. _launch.Engine.Canvas.Picture.Vertices.ToArray().Select(vertex => vertex.Position)];
     }
 }

@@ -6,6 +6,12 @@ namespace Vardle.Engine;
 /// <param name="findTexture">Gives the texture at a path, or null.</param>
 internal sealed class TemplateReader(Func<string, Texture?> findTexture)
 {
+    // Far beyond any real screen. A file past these would freeze the first frame that draws it.
+    private const int MaxObjects = 10_000;
+    private const int MaxTextLength = 4_000;
+
+    private int _objects;
+
     /// <exception cref="InvalidDataException">The template is malformed; the message names the file and the place.</exception>
     public Template Read(string source, byte[] json) => JsonItem.Read(source, json, ReadObject);
 
@@ -38,6 +44,11 @@ internal sealed class TemplateReader(Func<string, Texture?> findTexture)
     {
         json.AllowOnly("Value", "Size", "Bold", "LineHeight", "Alignment", "Colour");
         var value = json["Value"].Text() ?? "";
+        if (value.Length > MaxTextLength)
+        {
+            throw json["Value"].Malformed($"a text may have {MaxTextLength} characters at most");
+        }
+
         var size = json["Size"].Number(Text.DefaultSize);
         var isBold = json["Bold"].Flag(false);
         var lineHeight = json["LineHeight"].Number(Text.DefaultLineHeight);
@@ -74,6 +85,10 @@ internal sealed class TemplateReader(Func<string, Texture?> findTexture)
         json.AllowOnly(
             "Name", "Active", "AnchorMin", "AnchorMax", "Pivot", "Offset", "Size", "Rotation",
             "CanvasScaler", "Image", "Text", "Slider", "Button", "Children");
+        if (++_objects > MaxObjects)
+        {
+            throw json.Malformed($"there are more than {MaxObjects} objects");
+        }
 
         List<Func<Behaviour>> components = [];
         Component("CanvasScaler", ReadCanvasScaler);

@@ -21,7 +21,7 @@ internal sealed class Routines(GameEngine engine)
         {
             var routine = _routines[i];
             routine.HasEnded |= !EngineObject.IsAlive(routine.Host);
-            if (!routine.HasEnded && routine.LastFrame < engine.Frame && routine.Steps.Current is not Task { IsCompleted: false })
+            if (!routine.HasEnded && routine.LastFrame < engine.Frame && routine.Awaited is not { IsCompleted: false })
             {
                 Advance(routine);
             }
@@ -33,20 +33,28 @@ internal sealed class Routines(GameEngine engine)
     private void Advance(Routine routine)
     {
         routine.LastFrame = engine.Frame;
-
-        // Stays set if the step throws.
-        routine.HasEnded = true;
-        engine.Guard(static routine => routine.HasEnded = !routine.Steps.MoveNext(), routine);
+        engine.Guard(static routine => routine.Step(), routine);
     }
 
     private sealed class Routine(Behaviour host, IEnumerator steps)
     {
         public Behaviour Host => host;
 
-        public IEnumerator Steps => steps;
+        public Task? Awaited { get; private set; }
 
         public long LastFrame { get; set; }
 
         public bool HasEnded { get; set; }
+
+        public void Step()
+        {
+            // Stays set if the step throws.
+            HasEnded = true;
+            if (steps.MoveNext())
+            {
+                Awaited = steps.Current as Task;
+                HasEnded = false;
+            }
+        }
     }
 }

@@ -11,9 +11,6 @@ public abstract class Graphic : Behaviour
 
     public Colour Colour { get; set => Change(ref field, value); } = Colour.White;
 
-    /// <summary>The mesh as last drawn, after the object's mesh effects.</summary>
-    public ReadOnlySpan<Vertex> Mesh => _mesh.Vertices;
-
     /// <summary>Has the mesh rebuilt before the next drawing.</summary>
     public void Invalidate()
     {

@@ -9,10 +9,11 @@ public sealed class Web : IDisposable
     /// <summary>The error text of a connection that was closed with no answer.</summary>
     public const string NoAnswer = "Received no data in response";
 
-    private readonly Lazy<HttpClient> _client = new(() => new HttpClient(new SocketsHttpHandler { UseCookies = false })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    });
+    private readonly Lazy<HttpClient> _client = new(() =>
+        new HttpClient(new SocketsHttpHandler { UseCookies = false, Proxy = new ProxyExceptForLoopback() })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        });
 
     /// <summary>An exception's message with those of its causes, as the error text of a transfer.</summary>
     public static string Describe(Exception exception)

@@ -23,28 +23,54 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
     /// <returns>How many files were deleted.</returns>
     public int Reconcile(ResourceList list, ResourceList? packaged)
     {
+        var folder = new DirectoryInfo(Path.Combine(readWritePath, Folder));
+        Dictionary<string, FileSystemInfo> found = new(FileNames);
+        List<DirectoryInfo> subfolders = [];
+        if (folder.Exists)
+        {
+            Survey(folder, "", found, subfolders);
+        }
+
+        HashSet<FileSystemInfo> kept = [];
         foreach (var resource in list.Resources.Values)
         {
-            resource.IsStored = false;
             resource.IsPackaged = packaged?.Resources.GetValueOrDefault(resource.Name) is { } twin
                 && twin.Length == resource.Length
                 && twin.HashCode == resource.HashCode;
+
+            var file = found.GetValueOrDefault(resource.HashedName) as FileInfo;
+            resource.IsStored = file?.Length == resource.Length;
+            if (resource.IsStored)
+            {
+                kept.Add(file!);
+            }
         }
 
-        var folder = new DirectoryInfo(Path.Combine(readWritePath, Folder));
-        return folder.Exists ? Sweep(folder, "", list.Resources.Values.ToLookup(resource => resource.HashedName, FileNames)) : 0;
+        var removed = found.Values.Count(entry => !kept.Contains(entry) && TryDelete(entry));
+        foreach (var subfolder in subfolders.Where(each => !each.EnumerateFileSystemInfos().Any()))
+        {
+            TryDelete(subfolder);
+        }
+
+        return removed;
     }
 
-    // Where letter case does not count, two resources with the same content can share one file.
-    private static bool Claim(FileSystemInfo entry, IEnumerable<Resource> named)
+    /// <summary>Lists files by relative name, and folders innermost first. A link is listed, never followed.</summary>
+    private static void Survey(
+        DirectoryInfo folder, string prefix, Dictionary<string, FileSystemInfo> files, List<DirectoryInfo> subfolders)
     {
-        var isClaimed = false;
-        foreach (var resource in named)
+        foreach (var entry in folder.EnumerateFileSystemInfos())
         {
-            isClaimed |= resource.IsStored = entry is FileInfo file && file.Length == resource.Length;
+            if (entry is DirectoryInfo { LinkTarget: null } subfolder)
+            {
+                Survey(subfolder, $"{prefix}{entry.Name}/", files, subfolders);
+                subfolders.Add(subfolder);
+            }
+            else
+            {
+                files[prefix + entry.Name] = entry;
+            }
         }
-
-        return isClaimed;
     }
 
     // What cannot be deleted now, because something has it open, is deleted by a later launch.
@@ -59,28 +85,5 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
         {
             return false;
         }
-    }
-
-    private static int Sweep(DirectoryInfo folder, string prefix, ILookup<string, Resource> wanted)
-    {
-        var removed = 0;
-        foreach (var entry in folder.GetFileSystemInfos())
-        {
-            // A link is deleted, never followed: nothing outside this folder is ours.
-            if (entry is DirectoryInfo { LinkTarget: null } subfolder)
-            {
-                removed += Sweep(subfolder, $"{prefix}{entry.Name}/", wanted);
-                if (!subfolder.EnumerateFileSystemInfos().Any())
-                {
-                    TryDelete(subfolder);
-                }
-            }
-            else if (!Claim(entry, wanted[prefix + entry.Name]) && TryDelete(entry))
-            {
-                removed++;
-            }
-        }
-
-        return removed;
     }
 }

@@ -58,6 +58,23 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void Code_that_awaits_goes_on_in_a_frame_and_its_exception_is_reported()
+    {
+        var gate = new TaskCompletionSource();
+        Engine.Queue.Post(async () =>
+        {
+            await gate.Task;
+            throw new InvalidOperationException($"in frame {Engine.Frame}");
+        });
+
+        _launch.Step();
+        gate.SetResult();
+        _launch.Step(2);
+
+        Assert.Contains("in frame 3", _launch.Errors);
+    }
+
+    [Fact]
     public void An_inactive_object_sleeps_and_is_found_only_by_path()
     {
         var hidden = Engine.Scene.Root.CreateChild("hidden", isActive: false);

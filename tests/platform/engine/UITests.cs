@@ -32,24 +32,24 @@ public sealed class UITests : IDisposable
         foreach (var alignment in Enum.GetValues<TextAlignment>())
         {
             text.Alignment = alignment;
-            _launch.Step();
 
-            var points = text.Mesh.ToArray().Select(vertex => vertex.Position).ToList();
-            var centre = points.Aggregate(Vector3.Add) / points.Count;
+            var points = _launch.Drawn();
+            var centre = points.Aggregate(Vector2.Add) / points.Count;
             Assert.Equal(6 * 6, points.Count);
-            Assert.True(points[0].Y > points[^1].Y, "The second line is below the first.");
-            Assert.Equal((((int)alignment % 3) - 1, 1 - ((int)alignment / 3)), ((int)MathF.Round(centre.X / 225), (int)MathF.Round(centre.Y / 400)));
+            Assert.True(points[0].Y < points[^1].Y, "The second line is below the first.");
+            Assert.Equal(((int)alignment % 3, (int)alignment / 3), ((int)MathF.Round(centre.X / 225), (int)MathF.Round(centre.Y / 400)));
         }
     }
 
     [Fact]
     public void Text_wraps_at_spaces_to_stay_in_its_box()
     {
-        var text = Instantiate("""{ "Name": "Label", "Size": [-350, 0], "Text": { "Value": "one two three four five six" } }""").Get<Text>()!;
-        _launch.Step();
+        Instantiate("""{ "Name": "Label", "Size": [-350, 0], "Text": { "Value": "one two three four five six" } }""");
 
-        Assert.Equal(22 * 6, text.Mesh.Length);
-        Assert.All(text.Mesh.ToArray(), vertex => Assert.InRange(vertex.Position.X, -51, 51));
+        var points = _launch.Drawn();
+
+        Assert.Equal(22 * 6, points.Count);
+        Assert.All(points, point => Assert.InRange(point.X, 174, 276));
     }
 
     [Fact]
@@ -105,13 +105,11 @@ public sealed class UITests : IDisposable
         using var launch = TestLaunch.AtRest(each => each.Options = each.Options with { IsDevelopment = isDevelopment });
 
         Logger.DrawRay(10, 20, 0, 100, 0, 0, Colour.White);
-        launch.Step();
-        var drawn = launch.Engine.Canvas.Picture.Vertices.ToArray();
-        launch.Step();
+        var drawn = launch.Drawn();
 
-        Assert.Equal(vertices, drawn.Length);
-        Assert.All(drawn, vertex => Assert.True(vertex.Position is { X: 10 or 110, Y: 779 or 781 }));
-        Assert.Equal(0, launch.Engine.Canvas.Picture.Vertices.Length);
+        Assert.Equal(vertices, drawn.Count);
+        Assert.All(drawn, point => Assert.True(point is { X: 10 or 110, Y: 779 or 781 }));
+        Assert.Empty(launch.Drawn());
     }
 
     private SceneObject Instantiate(string json)
