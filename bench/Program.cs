@@ -12,14 +12,19 @@ var repository = Path.GetFullPath(Assembly.GetExecutingAssembly().GetCustomAttri
 var folder = Path.Combine(repository, "artifacts", "bench");
 var programs = new Programs(repository, folder);
 
-Console.WriteLine($"{Environment.ProcessorCount} cores, software renderer, {(Programs.HasDisplay ? "a real window" : "SDL's dummy driver")}\n");
+Console.WriteLine(
+    $"{Environment.ProcessorCount} cores, software renderer, {(Programs.HasDisplay ? "a real window" : "SDL's dummy driver")}\n");
 Console.WriteLine("| work | player | reference | ratio | goal |\n|---|---|---|---|---|");
 
 using (var large = Load(count: 1000, length: (256 << 20) / 1000))
 {
     large.Install();
     var starts = Repeat(StartRounds, () => (Player: large.Launch().Milliseconds, Bare: large.Bare()));
-    Ratio("start to the game's entry, nothing new", starts.Select(each => each.Player), starts.Select(each => each.Bare), goal: 2.0);
+    Ratio(
+        "start to the game's entry, nothing new",
+        starts.Select(each => each.Player),
+        starts.Select(each => each.Bare),
+        goal: 2.0);
     MeasureInstall("256 MiB in 1,000 resources", large, goal: 0.5);
 }
 
@@ -40,15 +45,21 @@ using (var silent = Load(count: 0, length: 0, isServerSilent: true))
     Row($"allocation in {idle.Count} idle frames", $"{idle.Sum(frame => frame.Bytes)} bytes", "", "", "none");
 }
 
-Workload Load(int count, int length, bool isServerSilent = false) => new(programs, Path.Combine(folder, "work"), count, length, isServerSilent);
+Workload Load(int count, int length, bool isServerSilent = false) =>
+    new(programs, Path.Combine(folder, "work"), count, length, isServerSilent);
 
 static void MeasureInstall(string name, Workload workload, double goal)
 {
     var rounds = Repeat(Rounds, () => (Install: workload.Install(), Again: workload.Launch(), Reference: workload.CurlAndGzip()));
-    Ratio(name, rounds.Select(each => each.Install.Milliseconds - each.Again.Milliseconds), rounds.Select(each => each.Reference), goal);
+    Ratio(
+        name,
+        rounds.Select(each => each.Install.Milliseconds - each.Again.Milliseconds),
+        rounds.Select(each => each.Reference),
+        goal);
     Memory(name, rounds.Select(each => each.Install));
 
-    var frames = Repeat(Rounds, () => workload.Frames("update")).SelectMany(run => run).Select(frame => frame.Milliseconds).ToList();
+    var frames =
+        Repeat(Rounds, () => workload.Frames("update")).SelectMany(run => run).Select(frame => frame.Milliseconds).ToList();
     Row($"{name}: main thread, 99th percentile of {frames.Count} frames", $"{Percentile(frames, 0.99):F1} ms", "", "", "16.7 ms");
 }
 

@@ -12,18 +12,21 @@ internal sealed class Programs(string repository, string folder)
     public string Probe { get; } = Publish(repository, "bench/probe", folder, "Probe");
 
     public static bool HasDisplay => !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY") + Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(
+            Environment.GetEnvironmentVariable("DISPLAY") + Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Runs a program until it prints a line that begins so, and kills it then.</summary>
     public static Run Time(string program, IEnumerable<string> arguments, string lastLine)
     {
         var start = Stopwatch.GetTimestamp();
         using var child = Start(program, arguments);
-        var line = child.LinesUntil(line => line.StartsWith(lastLine, StringComparison.Ordinal) || ChildProcess.IsError(line)).LastOrDefault("");
+        var line = child.LinesUntil(line => IsLast(line) || ChildProcess.IsError(line)).LastOrDefault("");
         var time = Stopwatch.GetElapsedTime(start);
-        return line.StartsWith(lastLine, StringComparison.Ordinal)
+        return IsLast(line)
             ? new Run(time.TotalMilliseconds, child.Process)
             : throw new InvalidOperationException($"'{program}' failed: {line}");
+
+        bool IsLast(string line) => line.StartsWith(lastLine, StringComparison.Ordinal);
     }
 
     /// <summary>Runs a program to its end, which must be a success, and gives what it printed.</summary>
@@ -54,7 +57,15 @@ internal sealed class Programs(string repository, string folder)
     {
         Console.Error.WriteLine($"Publishing {project}");
         var output = Path.Combine(folder, name);
-        Complete(ChildProcess.Dotnet, "publish", Path.Combine(repository, project), "-c", "Release", "-o", output, "--disable-build-servers");
+        Complete(
+            ChildProcess.Dotnet,
+            "publish",
+            Path.Combine(repository, project),
+            "-c",
+            "Release",
+            "-o",
+            output,
+            "--disable-build-servers");
         return Path.Combine(output, name);
     }
 

@@ -28,7 +28,8 @@ internal sealed class Workload : IDisposable
         }
 
         release.Publish(In("server"));
-        _server = new StaticServer(In("server"), isServerSilent ? (context, _) => Task.Delay(Timeout.Infinite, context.RequestAborted) : null);
+        _server = new StaticServer(
+            In("server"), isServerSilent ? (context, _) => Task.Delay(Timeout.Infinite, context.RequestAborted) : null);
         release.WriteApp(In("app"), _server.Address);
         _resourceFiles = Directory.GetFiles(In($"server/{Release.VersionFolder}/Resources"), "*", SearchOption.AllDirectories);
     }

@@ -25,5 +25,6 @@ public sealed class KeychainWrapper : IKeychainWrapper
 
     public void ResetKeychain() => LogUnsupportedPlatformMessage();
 
-    private static void LogUnsupportedPlatformMessage() => EngineConsole.Warning("Keychain is supported by only Apple platforms!");
+    private static void LogUnsupportedPlatformMessage() =>
+        EngineConsole.Warning("Keychain is supported by only Apple platforms!");
 }

@@ -5,7 +5,8 @@ public class AssembliesComponent : FrameworkComponent
 {
     private AssembliesManager? m_AssembliesManager;
 
-    private AssembliesManager Manager => m_AssembliesManager ?? throw new FrameworkException("The assemblies component has not started.");
+    private AssembliesManager Manager =>
+        m_AssembliesManager ?? throw new FrameworkException("The assemblies component has not started.");
 
     /// <inheritdoc cref="AssembliesManager.InitAssembliesVersion"/>
     public void InitAssembliesVersion(OnInitAssembliesCompleteCallback? onInitAssembliesCompleteCallback) =>

@@ -53,7 +53,8 @@ public partial class AssembliesManager
             return;
         }
 
-        ReadCurrentCopies([FindMergedEntry()], OnLoadAotAssemblySuccess, OnLoadAotAssemblyFailure, () => number == m_AotLoadNumber);
+        ReadCurrentCopies(
+            [FindMergedEntry()], OnLoadAotAssemblySuccess, OnLoadAotAssemblyFailure, () => number == m_AotLoadNumber);
     }
 
     /// <summary>The first record of that name, among those that describe the current copy of the merged file; or null.</summary>
@@ -108,7 +109,8 @@ public partial class AssembliesManager
         FindAssemblyInfoByName(AssemblyFileData.GetMergedFileName())
         ?? throw new FrameworkException("File not find! 文件名为" + AssemblyFileData.GetMergedFileName());
 
-    private void ReadCurrentCopies(List<AssemblyInfo> entries, BytesLoaded success, BytesNotLoaded failure, Func<bool> isStillWanted)
+    private void ReadCurrentCopies(
+        List<AssemblyInfo> entries, BytesLoaded success, BytesNotLoaded failure, Func<bool> isStillWanted)
     {
         var paths = entries.ConvertAll(FindCurrentCopy);
         var callbacks = new LoadBytesCallbacks(OnSuccess, failure);
@@ -131,12 +133,14 @@ public partial class AssembliesManager
         if (entry.IsLoadReadOnly)
         {
             // The packaged file lies where the packaged list says, whatever hash and folder the server gives it.
-            var packaged = FindPackagedTwin(entry) ?? m_ReadOnlyAssemblies?.Find(each => new AssembliesComparer().Equals(each, entry));
+            var packaged =
+                FindPackagedTwin(entry) ?? m_ReadOnlyAssemblies?.Find(each => new AssembliesComparer().Equals(each, entry));
             return AssemblyPlaces.Packaged(packaged ?? entry);
         }
 
         return m_NeedUpdateAssemblies.ContainsKey(entry.Name)
-            ? throw new FrameworkException($"Assembly '{entry.Name}' of group '{entry.GroupName}' has changed and has not been downloaded.")
+            ? throw new FrameworkException(
+                $"Assembly '{entry.Name}' of group '{entry.GroupName}' has changed and has not been downloaded.")
             : AssemblyPlaces.Stored(entry);
     }
 

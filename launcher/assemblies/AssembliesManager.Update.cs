@@ -11,7 +11,9 @@ public partial class AssembliesManager
     private UpdateAssembliesCompleteCallback? m_UpdateAssembliesCompleteCallback;
     private bool m_FailureFlag;
 
-    /// <summary>Decides which copy of each assembly is current, and reports, before it returns, what the group must download.</summary>
+    /// <summary>
+    /// Decides which copy of each assembly is current, and reports, before it returns, what the group must download.
+    /// </summary>
     public void CheckAssemblies(string? groupName, CheckAssembliesCompleteCallback? completeCallback)
     {
         m_CheckCompleteCallback = completeCallback;
@@ -66,9 +68,10 @@ public partial class AssembliesManager
         }
     }
 
-    // The file will be run as code, so the queue stores it only if its checksum is right. A length of 0 is legal, and proves nothing.
-    private static void DownloadOne(AssemblyInfo needUpdateAssembly) =>
-        GameEntryMain.Download.Add(new Download(AssemblyPlaces.Remote(needUpdateAssembly), AssemblyPlaces.Stored(needUpdateAssembly))
+    // The file will be run as code, so the queue stores it only if its checksum is right.
+    // A length of 0 is legal, and proves nothing.
+    private static void DownloadOne(AssemblyInfo needUpdateAssembly) => GameEntryMain.Download.Add(
+        new Download(AssemblyPlaces.Remote(needUpdateAssembly), AssemblyPlaces.Stored(needUpdateAssembly))
         {
             UserData = needUpdateAssembly,
             Sent = new Fingerprint(needUpdateAssembly.CompressedHashCode),

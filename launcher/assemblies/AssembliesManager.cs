@@ -28,7 +28,8 @@ public partial class AssembliesManager
     private List<AssemblyInfo> ActiveAssemblies =>
         m_IsLoadReadOnlyVersion && m_ReadOnlyAssemblies is not null ? m_ReadOnlyAssemblies : ReadWriteAssemblies;
 
-    private bool AreListsEqual => m_ReadOnlyAssemblies is not null && ReadWriteAssemblies.SequenceEqual(m_ReadOnlyAssemblies, new AssembliesComparer());
+    private bool AreListsEqual =>
+        m_ReadOnlyAssemblies is not null && ReadWriteAssemblies.SequenceEqual(m_ReadOnlyAssemblies, new AssembliesComparer());
 
     /// <summary>Reads the packaged version file alone. A missing one is no error.</summary>
     public void InitAssembliesVersion(OnInitAssembliesCompleteCallback? onInitAssembliesCompleteCallback)
@@ -38,7 +39,10 @@ public partial class AssembliesManager
         ReadPackagedVersionFile();
     }
 
-    /// <summary>Reads the packaged and the downloaded version file, and reports whether they list the same assemblies in the same order.</summary>
+    /// <summary>
+    /// Reads the packaged and the downloaded version file, and reports whether they list the same assemblies in the same
+    /// order.
+    /// </summary>
     public void CheckVersionList(CheckAssembliesVersionListCompleteCallback? checkAssembliesVersionListComplete)
     {
         m_CheckVersionListCompleteCallback = checkAssembliesVersionListComplete;
@@ -52,7 +56,8 @@ public partial class AssembliesManager
     public AssemblyInfo? FindAssemblyInfoByName(string fileName) => ActiveAssemblies.Find(entry => entry.Name == fileName);
 
     /// <summary>A new list of the group's entries in the active list.</summary>
-    public List<AssemblyInfo> GetHotGXAssemblies(string? groupName) => ActiveAssemblies.FindAll(entry => entry.GroupName == groupName);
+    public List<AssemblyInfo> GetHotGXAssemblies(string? groupName) =>
+        ActiveAssemblies.FindAll(entry => entry.GroupName == groupName);
 
     private static void LoadBytes(string fileUri, LoadBytesCallbacks loadBytesCallbacks, object? userData = null) =>
         GameEntryMain.Assemblies.StartRoutine(FileUtils.LoadBytesCo(fileUri, loadBytesCallbacks, userData));
@@ -60,7 +65,8 @@ public partial class AssembliesManager
     private static string OrEmptyMark(string? errorMessage) => string.IsNullOrEmpty(errorMessage) ? "<Empty>" : errorMessage;
 
     private static void OnLoadReadWriteAssembliesVersionFailure(string fileUri, string? errorMessage, object? userData) =>
-        throw new FrameworkException($"Updatable version list '{fileUri}' is invalid, error message is '{OrEmptyMark(errorMessage)}'.");
+        throw new FrameworkException(
+            $"Updatable version list '{fileUri}' is invalid, error message is '{OrEmptyMark(errorMessage)}'.");
 
     private void ReadPackagedVersionFile() => LoadBytes(
         Address.OfFile(AssemblyPlaces.PackagedVersionFile),
@@ -94,7 +100,8 @@ public partial class AssembliesManager
     private void OnLoadReadWriteAssembliesVersionSuccess(string fileUri, byte[] bytes, float duration, object? userData)
     {
         var file = AssembliesVersionFile.Parse(fileUri, bytes, "The resolved format is not correct.");
-        m_ReadWriteAssemblies = file.Assemblies ?? throw new InvalidDataException($"'{fileUri}' is malformed: section 0 is null.");
+        m_ReadWriteAssemblies =
+            file.Assemblies ?? throw new InvalidDataException($"'{fileUri}' is malformed: section 0 is null.");
         m_AotReadWriteAssemblyFileDatas = file.Members;
         m_ReadWriteVersionReady = true;
         m_IsLoadReadOnlyVersion = false;
@@ -112,5 +119,6 @@ public partial class AssembliesManager
 
     /// <summary>The packaged entry whose file has the very bytes that <paramref name="entry"/> describes.</summary>
     private AssemblyInfo? FindPackagedTwin(AssemblyInfo entry) =>
-        m_ReadOnlyAssemblies?.Find(packaged => packaged.Name == entry.Name && packaged.CompressedHashCode == entry.CompressedHashCode);
+        m_ReadOnlyAssemblies?.Find(
+            packaged => packaged.Name == entry.Name && packaged.CompressedHashCode == entry.CompressedHashCode);
 }

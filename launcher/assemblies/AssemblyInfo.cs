@@ -1,7 +1,8 @@
 namespace Main.Runtime;
 
 /// <summary>One entry of an assemblies version file, and the user data of its download and its reads.</summary>
-public class AssemblyInfo(string name, string pathRoot, string? groupName, int hashCode, long length, int compressedHashCode, long compressedLength)
+public class AssemblyInfo(
+    string name, string pathRoot, string? groupName, int hashCode, long length, int compressedHashCode, long compressedLength)
 {
     /// <summary>The file name with its extension; the key of every lookup.</summary>
     public string Name = name;

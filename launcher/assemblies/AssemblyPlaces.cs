@@ -20,12 +20,16 @@ internal static class AssemblyPlaces
 
     // With slashes turned, as they are when the file is read through its address: a release may have been packed on Windows.
     public static string Stored(AssemblyInfo entry) => PathJoin.AddressOf(
-        GameEntryMain.Resource.ReadWritePath, Settings.TandrilAssemblyPath, entry.PathRoot, entry.Name + Settings.AssemblyAssetExtension);
+        GameEntryMain.Resource.ReadWritePath,
+        Settings.TandrilAssemblyPath,
+        entry.PathRoot,
+        entry.Name + Settings.AssemblyAssetExtension);
 
     public static string Remote(AssemblyInfo entry) => Remote(PathJoin.Of(entry.PathRoot, HashedName(entry)));
 
     private static string Remote(string relativePath) =>
-        VardleSettingsUtils.GetResDownLoadPath(PathJoin.Of(VersionData.GetFullVersion(), Settings.TandrilAssemblyPath, relativePath));
+        VardleSettingsUtils.GetResDownLoadPath(
+            PathJoin.Of(VersionData.GetFullVersion(), Settings.TandrilAssemblyPath, relativePath));
 
     private static string HashedName(AssemblyInfo entry) =>
         $"{entry.Name}.{entry.HashCode.ToString(CultureInfo.InvariantCulture)}{Settings.AssemblyAssetExtension}";

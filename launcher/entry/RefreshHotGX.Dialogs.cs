@@ -44,7 +44,9 @@ public partial class RefreshHotGX
         JumpToForceUpdate();
     }
 
-    /// <summary>The launch has reached the game: a tip from a failure that a retry made good goes, and no fault brings it back.</summary>
+    /// <summary>
+    /// The launch has reached the game: a tip from a failure that a retry made good goes, and no fault brings it back.
+    /// </summary>
     internal void EndLaunch()
     {
         Engine.Faulted -= OnLaunchFault;
@@ -81,7 +83,8 @@ public partial class RefreshHotGX
         }
         else
         {
-            EngineConsole.Error($"The force-update address '{address}' is refused: it must be absolute and must not name a file.");
+            EngineConsole.Error(
+                $"The force-update address '{address}' is refused: it must be absolute and must not name a file.");
         }
     }
 }

@@ -27,7 +27,9 @@ public partial class RefreshHotGX : Behaviour, IClickHandler
     /// <summary>The single loading screen, from its waking on.</summary>
     public static RefreshHotGX Instance { get; private set; } = null!;
 
-    /// <summary>The bar's target, at most 1. A negative value is ignored; one below the shown value leaves the bar standing.</summary>
+    /// <summary>
+    /// The bar's target, at most 1. A negative value is ignored; one below the shown value leaves the bar standing.
+    /// </summary>
     public float LoadingProgress
     {
         get => _loadingProgress;
@@ -61,14 +63,17 @@ public partial class RefreshHotGX : Behaviour, IClickHandler
 
     public void OnUpdateResourceProgress(long length) => ShowUpdateResourceProgress(length, _totleUpdateResourceLength);
 
-    /// <summary>Opens the band of the code's loading, which runs from 0 to 0.5, so the bar holds until that overtakes it.</summary>
+    /// <summary>
+    /// Opens the band of the code's loading, which runs from 0 to 0.5, so the bar holds until that overtakes it.
+    /// </summary>
     public void StartLoadAssembly()
     {
         LoadingProgress = 0;
         SetLoadingText("Preparing Score Board...");
     }
 
-    public void OnLoadAssembly(int count, int totalCount) => LoadingProgress = Math.Min(count * AssemblyBand / totalCount, AssemblyBand);
+    public void OnLoadAssembly(int count, int totalCount) =>
+        LoadingProgress = Math.Min(count * AssemblyBand / totalCount, AssemblyBand);
 
     /// <summary>A click on a dialog's backdrop ends here.</summary>
     public void OnClick(Click click)

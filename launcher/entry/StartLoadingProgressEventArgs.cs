@@ -1,6 +1,8 @@
 namespace Main.Runtime;
 
-/// <summary>Fired by the game to move the loading bar. The target can be raised, or put back to 0, but not otherwise lowered.</summary>
+/// <summary>
+/// Fired by the game to move the loading bar. The target can be raised, or put back to 0, but not otherwise lowered.
+/// </summary>
 public sealed class StartLoadingProgressEventArgs : PooledEvent
 {
     public static readonly int EventId = NewId();

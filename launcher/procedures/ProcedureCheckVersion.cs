@@ -79,7 +79,8 @@ public partial class ProcedureCheckVersion : Procedure
 
     private void StartCheckVersion()
     {
-        m_UpdateVersionListCallbacks = new VersionListCallbacks(OnUpdateResourcesVersionListSuccess, OnUpdateResourcesVersionListFailure);
+        m_UpdateVersionListCallbacks =
+            new VersionListCallbacks(OnUpdateResourcesVersionListSuccess, OnUpdateResourcesVersionListFailure);
         m_CheckVersionInfos.Clear();
         AddCheckVersionInfo(ResourcesType.Config);
         GameEntryMain.Event.Subscribe(DownloadSucceeded.EventId, OnDownloadSuccess);
@@ -92,17 +93,17 @@ public partial class ProcedureCheckVersion : Procedure
         if (_updateCheckFailResourcesIndex >= TicksBetweenReissues)
         {
             _updateCheckFailResourcesIndex = 0;
-            if (_loadFailResourcesTypes.GetValueOrDefault(ResourcesType.Resources))
+            if (AwaitsReissue(ResourcesType.Resources))
             {
                 DownLoadResourcesVersion();
             }
 
-            if (_loadFailResourcesTypes.GetValueOrDefault(ResourcesType.Assemblies))
+            if (AwaitsReissue(ResourcesType.Assemblies))
             {
                 DownLoadAssembliesVersion();
             }
 
-            if (_loadFailResourcesTypes.GetValueOrDefault(ResourcesType.Config))
+            if (AwaitsReissue(ResourcesType.Config))
             {
                 DownLoadVersionControlFile();
             }
@@ -110,6 +111,8 @@ public partial class ProcedureCheckVersion : Procedure
 
         _updateCheckFailResourcesIndex++;
     }
+
+    private bool AwaitsReissue(ResourcesType type) => _loadFailResourcesTypes.TryGetValue(type, out var hasFailed) && hasFailed;
 
     private void DownLoadVersionControlFile()
     {
@@ -130,13 +133,17 @@ public partial class ProcedureCheckVersion : Procedure
         }
 
         var name = VardleSettingsUtils.Global.ResourceVersionFileName;
-        Fetch(ResourcesType.Resources, VardleSettingsUtils.GetResDownLoadPath(PathJoin.Of(m_versionData.GetFullVersion(), name)), StoredPath(name));
+        Fetch(
+            ResourcesType.Resources,
+            VardleSettingsUtils.GetResDownLoadPath(PathJoin.Of(m_versionData.GetFullVersion(), name)),
+            StoredPath(name));
     }
 
     private void Fetch(ResourcesType type, string address, string path, int priority = 0)
     {
         _loadFailResourcesTypes[type] = false;
-        GameEntryMain.Download.Add(new Download(address, path) { Priority = priority, UserData = new CheckData { CheckType = type } });
+        GameEntryMain.Download.Add(
+            new Download(address, path) { Priority = priority, UserData = new CheckData { CheckType = type } });
     }
 
     private void OnDownloadSuccess(object? sender, HubEvent e)
@@ -182,7 +189,8 @@ public partial class ProcedureCheckVersion : Procedure
             ?? throw new ArgumentNullException(nameof(m_versionData), $"'{file.Address}' holds no values.");
         m_versionData.CopyToVersionData();
 
-        _isShowForceUpdate = m_versionData is { NeedForceUpdateBeforeLogin: true, NeedForceUpdate: true } && CheckToShowForceUpdateUI();
+        _isShowForceUpdate =
+            m_versionData is { NeedForceUpdateBeforeLogin: true, NeedForceUpdate: true } && CheckToShowForceUpdateUI();
         if (_isShowForceUpdate)
         {
             return;
@@ -214,7 +222,8 @@ public partial class ProcedureCheckVersion : Procedure
     private void CheckVersionList()
     {
         var latest = m_VersionInfo;
-        if (GameEntryMain.Resource.CheckVersionList(latest.InternalResourceVersion, latest.VersionListHashCode) == VersionListResult.Updated)
+        var result = GameEntryMain.Resource.CheckVersionList(latest.InternalResourceVersion, latest.VersionListHashCode);
+        if (result == VersionListResult.Updated)
         {
             GetCheckVersionInfo(ResourcesType.Resources).LatestComplete = true;
             return;
@@ -270,10 +279,12 @@ public partial class ProcedureCheckVersion : Procedure
     {
         m_CheckVersionFailure = true;
         RefreshHotGX.Instance.ShowTip();
-        Log.Error($"下载失败！请检查网络并重启游戏！！ ErrorMessage: '{ne.Error}', downloadurl : '{ne.Download.Address}',downloadpath : '{ne.Download.Path}'");
+        Log.Error($"下载失败！请检查网络并重启游戏！！ ErrorMessage: '{ne.Error}', "
+            + $"downloadurl : '{ne.Download.Address}',downloadpath : '{ne.Download.Path}'");
     }
 
-    private void AddCheckVersionInfo(ResourcesType type) => m_CheckVersionInfos.Add(type, new CheckVersionInfo(type, 0, false, false));
+    private void AddCheckVersionInfo(ResourcesType type) =>
+        m_CheckVersionInfos.Add(type, new CheckVersionInfo(type, 0, false, false));
 
     private CheckVersionInfo GetCheckVersionInfo(ResourcesType resourcesType) =>
         m_CheckVersionInfos.GetValueOrDefault(resourcesType)

@@ -180,8 +180,8 @@ public class ProcedureLoadAssembly : Procedure
         Task entry;
         try
         {
-            entry = entrance.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [new object[] { m_HotGXAssemblys }], null) as Task
-                ?? Task.CompletedTask;
+            object[] argument = [m_HotGXAssemblys];
+            entry = entrance.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [argument], null) as Task ?? Task.CompletedTask;
         }
         catch (Exception exception)
         {

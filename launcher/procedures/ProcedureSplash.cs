@@ -1,6 +1,8 @@
 namespace Main.Runtime;
 
-/// <summary>Picks the road: straight to the code in the editor, nowhere in package mode, and otherwise to the version check.</summary>
+/// <summary>
+/// Picks the road: straight to the code in the editor, nowhere in package mode, and otherwise to the version check.
+/// </summary>
 public class ProcedureSplash : Procedure
 {
     private const string Updatable = "Updatable resource mode detected.";

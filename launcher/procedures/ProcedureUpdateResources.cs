@@ -76,7 +76,8 @@ public partial class ProcedureUpdateResources : Procedure
         }
     }
 
-    private void OnCheckResourcesComplete(int movedCount, int removedCount, int updateCount, long updateTotalLength, long updateTotalZipLength)
+    private void OnCheckResourcesComplete(
+        int movedCount, int removedCount, int updateCount, long updateTotalLength, long updateTotalZipLength)
     {
         if (GameEntryMain.Resource.FindGroup(GroupName) is not { } group)
         {

@@ -6,5 +6,6 @@ public class HotGXAssemblie(string? assetGroupName, string assembly)
     /// <summary>The file name, with ".dll".</summary>
     public string Assembly = assembly;
 
-    internal static HotGXAssemblie Read(JsonItem json) => new(json[nameof(AssetGroupName)].Text(), json[nameof(Assembly)].RequiredText());
+    internal static HotGXAssemblie Read(JsonItem json) =>
+        new(json[nameof(AssetGroupName)].Text(), json[nameof(Assembly)].RequiredText());
 }

@@ -6,5 +6,6 @@ public class ServerChannelInfo(string? channelName, string? curUseServerName, Li
     public List<ServerIpAndPort>? ServerIpAndPorts = serverIpAndPorts;
 
     internal static ServerChannelInfo Read(JsonItem json) => new(
-        json[nameof(ChannelName)].Text(), json[nameof(CurUseServerName)].Text(), json[nameof(ServerIpAndPorts)].List(ServerIpAndPort.Read));
+        json[nameof(ChannelName)].Text(), json[nameof(CurUseServerName)].Text(), json[nameof(ServerIpAndPorts)].List(
+            ServerIpAndPort.Read));
 }

@@ -20,7 +20,10 @@ public static partial class VardleSettingsUtils
 
     public static string GetOutputXCodePath() => Tandril.TandrilIosXCodePath;
 
-    /// <summary>Keeps the entries of these names and drops the rest. A new name is appended in the empty group; repeats are logged.</summary>
+    /// <summary>
+    /// Keeps the entries of these names and drops the rest. A new name is appended in the empty group; repeats are
+    /// logged.
+    /// </summary>
     public static void SetTandrilHotGXAssemblies(List<string> hotGXAssemblies)
     {
         var entries = Tandril.HotGXAssemblies;
@@ -42,7 +45,8 @@ public static partial class VardleSettingsUtils
     }
 
     /// <summary>The list is shared, not copied.</summary>
-    public static void SetTandrilAOTMetaAssemblies(List<string> aOTMetaAssemblies) => Tandril.AOTMetaAssemblies = aOTMetaAssemblies;
+    public static void SetTandrilAOTMetaAssemblies(List<string> aOTMetaAssemblies) =>
+        Tandril.AOTMetaAssemblies = aOTMetaAssemblies;
 
     /// <summary>An assembly is found by its name alone, so adding one that another group lists changes nothing.</summary>
     public static void AddOrRemoveHotGXAssemblies(bool isAdd, string assetGroupName, string assemblyName)

@@ -23,7 +23,8 @@ public static partial class VardleSettingsUtils
         : _mVoskTandrilSettings = GetSingletonAssetsByResources<VardleTandrilSettings>(VoskTandrilSettingsPath);
 
     public static ResourcesArea ResourcesArea =>
-        Global.ResourcesArea ?? throw new FrameworkException($"The settings asset '{VoskGlobalSettingsPath}' has no ResourcesArea.");
+        Global.ResourcesArea ?? throw new FrameworkException(
+            $"The settings asset '{VoskGlobalSettingsPath}' has no ResourcesArea.");
 
     /// <summary>The base address of the selected server type.</summary>
     public static string CompleteDownLoadPath => ResourcesArea.ServerType switch
@@ -37,7 +38,9 @@ public static partial class VardleSettingsUtils
 
     internal static VardleTandrilSettings Tandril => VoskTandrilSettings ?? throw Missing(VoskTandrilSettingsPath);
 
-    /// <summary>The server folder above the platform's. A debug build can be pointed at another through a framework setting.</summary>
+    /// <summary>
+    /// The server folder above the platform's. A debug build can be pointed at another through a framework setting.
+    /// </summary>
     internal static string AdminDir
     {
         get
@@ -90,5 +93,6 @@ public static partial class VardleSettingsUtils
         return asset;
     }
 
-    private static FrameworkException Missing(string assetsPath) => new($"The settings asset '{assetsPath}' is missing from the app.");
+    private static FrameworkException Missing(string assetsPath) =>
+        new($"The settings asset '{assetsPath}' is missing from the app.");
 }

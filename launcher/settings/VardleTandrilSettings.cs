@@ -28,7 +28,9 @@ public class VardleTandrilSettings : SettingsAsset
 
     private bool m_Gitee = true;
 
-    /// <summary>On: the game's code is loaded from the downloaded files. Off: it is taken from the code built into the app.</summary>
+    /// <summary>
+    /// On: the game's code is loaded from the downloaded files. Off: it is taken from the code built into the app.
+    /// </summary>
     public bool Enable
     {
         get => m_Enable;

@@ -6,7 +6,9 @@ using System.Xml;
 
 namespace Main.Runtime;
 
-/// <summary>File and path helpers for the launcher and the game. File system errors reach the caller unless said otherwise.</summary>
+/// <summary>
+/// File and path helpers for the launcher and the game. File system errors reach the caller unless said otherwise.
+/// </summary>
 public class FileUtils
 {
     /// <summary>The local cache folder, appended as it stands to the persistent data path.</summary>
@@ -60,7 +62,7 @@ public class FileUtils
     public static string GetPath(string path) => path.Replace('\\', '/');
 
     /// <summary>The file's MD5 in lower-case hexadecimal. Any failure is logged and gives "Error".</summary>
-    [SuppressMessage("Security", "CA5351", Justification = "Games compare this with digests made elsewhere; nothing here trusts it.")]
+    [SuppressMessage("Security", "CA5351", Justification = "Games compare this with digests made elsewhere.")]
     public static string Md5ByPathName(string pathName)
     {
         try
@@ -82,7 +84,8 @@ public class FileUtils
     public static string GetByteLengthString(long byteLength) => SizeText(byteLength, SizeUnits);
 
     /// <summary>Decodes UTF-8, dropping a byte-order mark at the very start.</summary>
-    public static string BinToUtf8(byte[] total) => Encoding.UTF8.GetString(total.AsSpan(total is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0));
+    public static string BinToUtf8(byte[] total) =>
+        Encoding.UTF8.GetString(total.AsSpan(total is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0));
 
     /// <summary>Reads a config list into a map by "file" attribute, in which the first entry of a key wins.</summary>
     /// <param name="version">The value of the root's first attribute, whatever its name.</param>
@@ -115,7 +118,8 @@ public class FileUtils
     public static string GetLocalFilePath() => Created(App.PersistentDataPath + localFilePath);
 
     /// <summary>The address's file in the cache folder; null where <see cref="GetAssetBundleNameByUrl"/> is.</summary>
-    public static string? GetLocalPathByUri(string? uri) => GetAssetBundleNameByUrl(uri) is { } name ? $"{GetLocalFilePath()}/{name}" : null;
+    public static string? GetLocalPathByUri(string? uri) =>
+        GetAssetBundleNameByUrl(uri) is { } name ? $"{GetLocalFilePath()}/{name}" : null;
 
     /// <summary>The address's last step. Null for no address, and for a step that would lead out of a folder.</summary>
     public static string? GetAssetBundleNameByUrl(string? url)
@@ -131,7 +135,8 @@ public class FileUtils
     public static string? GetAssetBundleLocalPathByUrl(string? url) =>
         GetAssetBundleNameByUrl(url) is { } name ? $"{GetAssetBundleLocalFilePath()}/{name}" : null;
 
-    public static string? GetLocalFileNameWithoutExtension(string? uri) => Path.GetFileNameWithoutExtension(GetAssetBundleLocalPathByUrl(uri));
+    public static string? GetLocalFileNameWithoutExtension(string? uri) =>
+        Path.GetFileNameWithoutExtension(GetAssetBundleLocalPathByUrl(uri));
 
     /// <summary>
     /// A routine that reads a file or HTTP(S) address whole and then calls one of the callbacks, once.

@@ -142,7 +142,8 @@ public static class Logger
         var second = rest.Length == 0 ? "" : $"<color=#{colour}>{rest.Trim()}</color>";
         return m_StringBuilder.Clear().Append(
             CultureInfo.InvariantCulture,
-            $"<color={m_NameColor}><b>[VOSK] ► </b></color><color=#{colour}><b>[{logLevel}] ► </b> {first.Trim()}</color>{second}");
+            $"<color={m_NameColor}><b>[VOSK] ► </b></color>"
+            + $"<color=#{colour}><b>[{logLevel}] ► </b> {first.Trim()}</color>{second}");
     }
 
     private static string GetColor(ColorType colorType) => ((int)colorType).ToString("x6", CultureInfo.InvariantCulture);

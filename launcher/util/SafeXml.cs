@@ -9,7 +9,8 @@ internal static class SafeXml
     /// <exception cref="XmlException">The text is not well-formed, or has a DTD.</exception>
     public static XmlElement ReadRoot(string xml)
     {
-        using var reader = XmlReader.Create(new StringReader(xml), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
+        using var reader = XmlReader.Create(
+            new StringReader(xml), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
         var document = new XmlDocument();
         document.Load(reader);
         return document.DocumentElement!;

@@ -21,7 +21,8 @@ public class SysUtils
 
         for (var i = 0; i < ours.Length; i++)
         {
-            var order = int.Parse(ours[i], CultureInfo.InvariantCulture).CompareTo(int.Parse(theirs[i], CultureInfo.InvariantCulture));
+            var order =
+                int.Parse(ours[i], CultureInfo.InvariantCulture).CompareTo(int.Parse(theirs[i], CultureInfo.InvariantCulture));
             if (order != 0)
             {
                 return order > 0;
@@ -32,7 +33,8 @@ public class SysUtils
     }
 
     /// <summary>Equal means the same text: "1.02" is not "1.2".</summary>
-    public static bool IsAppVersionBiggerOrEqual(string version) => GameEngine.Current.App.Version == version || IsAppVersionBigger(version);
+    public static bool IsAppVersionBiggerOrEqual(string version) =>
+        GameEngine.Current.App.Version == version || IsAppVersionBigger(version);
 
     public static string GetUUID() => GameEngine.Current.DeviceId;
 }

@@ -64,7 +64,9 @@ public sealed class GameEngine : IDisposable
 
     internal bool IsShutDown { get; private set; }
 
-    /// <summary>Starts an engine with an empty scene. An earlier engine is shut down first, which destroys all its objects.</summary>
+    /// <summary>
+    /// Starts an engine with an empty scene. An earlier engine is shut down first, which destroys all its objects.
+    /// </summary>
     public static GameEngine Boot(AppFacts app, IMachine machine)
     {
         s_current?.Dispose();

@@ -21,7 +21,8 @@ public sealed class CodeLoader : Behaviour
     /// <summary>The host's own modules and those built into the app, in load order.</summary>
     public IEnumerable<Assembly> LocalModules =>
         AppDomain.CurrentDomain.GetAssemblies().Where(module =>
-            AssemblyLoadContext.GetLoadContext(module) is var context && (context == AssemblyLoadContext.Default || context == _builtIn));
+            AssemblyLoadContext.GetLoadContext(module) is var context
+            && (context == AssemblyLoadContext.Default || context == _builtIn));
 
     /// <summary>This runtime compiles just in time and needs no supplementary metadata, so the image is only validated.</summary>
     public static MetadataResult LoadMetadata(byte[] image)
@@ -60,7 +61,8 @@ public sealed class CodeLoader : Behaviour
     // A second copy would have statics of its own: an engine that was never booted, an entry object that never started.
     private static bool IsHostModule(string path) =>
         $"{AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")}{Path.PathSeparator}"
-            .Contains($"{Path.DirectorySeparatorChar}{Path.GetFileName(path)}{Path.PathSeparator}", StringComparison.OrdinalIgnoreCase);
+            .Contains(
+                $"{Path.DirectorySeparatorChar}{Path.GetFileName(path)}{Path.PathSeparator}", StringComparison.OrdinalIgnoreCase);
 
     private sealed class Context(string name, Context? fallback) : AssemblyLoadContext(name)
     {

@@ -60,9 +60,11 @@ public sealed class NetworkState(TimeProvider clock, Func<bool> hasInterfaceUp) 
     {
         try
         {
-            return Uri.TryCreate(VardleSettingsUtils.CompleteDownLoadPath, UriKind.Absolute, out var server) && !server.IsLoopback;
+            return Uri.TryCreate(VardleSettingsUtils.CompleteDownLoadPath, UriKind.Absolute, out var server)
+                && !server.IsLoopback;
         }
-        catch (Exception exception) when (exception is FrameworkException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception exception)
+            when (exception is FrameworkException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             // No network mends broken settings. The version check runs into them next, and reports them.
             return false;

@@ -9,7 +9,9 @@ public sealed record AppManifest(
     private const float SecondsInADay = 24 * 60 * 60;
 
     private static RunningPlatform RealPlatform =>
-        OperatingSystem.IsWindows() ? RunningPlatform.Windows64 : OperatingSystem.IsMacOS() ? RunningPlatform.MacOS : RunningPlatform.Linux;
+        OperatingSystem.IsWindows() ? RunningPlatform.Windows64
+        : OperatingSystem.IsMacOS() ? RunningPlatform.MacOS
+        : RunningPlatform.Linux;
 
     /// <exception cref="StartException">The file is missing or malformed.</exception>
     public static AppManifest Read(string appFolder)
@@ -25,7 +27,8 @@ public sealed record AppManifest(
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new StartException(File.Exists(path) ? $"Cannot read '{path}': {exception.Message}" : $"There is no app: '{path}' is missing.");
+            throw new StartException(
+                File.Exists(path) ? $"Cannot read '{path}': {exception.Message}" : $"There is no app: '{path}' is missing.");
         }
     }
 
@@ -50,7 +53,9 @@ public sealed record AppManifest(
             json["Name"].RequiredText(),
             json["Version"].RequiredText(),
             json["InternalVersion"].Whole(1),
-            mode is >= ResourceMode.Unspecified and <= ResourceMode.UpdatableWhilePlaying ? mode : throw json["ResourceMode"].Malformed("there is no such mode"),
+            mode is >= ResourceMode.Unspecified and <= ResourceMode.UpdatableWhilePlaying
+                ? mode
+                : throw json["ResourceMode"].Malformed("there is no such mode"),
             slots >= 1 ? slots : throw json["ParallelDownloads"].Malformed("expected at least 1"),
             stallSeconds is > 0 and <= SecondsInADay
                 ? TimeSpan.FromSeconds(stallSeconds)
@@ -59,7 +64,8 @@ public sealed record AppManifest(
 
     private string UserDataFolder()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        var root = Environment.GetFolderPath(
+            Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
 
         // "Vardle: Rising" is a fine title, but no folder name on Windows.
         var folder = string.Join('_', Name.Split([':', '/', '\\', .. Path.GetInvalidFileNameChars()]));

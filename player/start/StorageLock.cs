@@ -1,6 +1,8 @@
 namespace Vardle.Player;
 
-/// <summary>Keeps two players from updating one data folder. The system drops the lock when its holder dies, however it dies.</summary>
+/// <summary>
+/// Keeps two players from updating one data folder. The system drops the lock when its holder dies, however it dies.
+/// </summary>
 internal static class StorageLock
 {
     /// <summary>Creates the folder if need be, and holds it until the result is disposed.</summary>

@@ -34,8 +34,10 @@ public static class WarmUp
     }
 
     /// <summary>A connection to nowhere, which swallows the request.</summary>
-    private sealed class CannedAnswer() : MemoryStream("HTTP/1.1 200 OK\r\nContent-Length: 1\r\nConnection: close\r\n\r\n."u8.ToArray())
+    private sealed class CannedAnswer() : MemoryStream(
+        "HTTP/1.1 200 OK\r\nContent-Length: 1\r\nConnection: close\r\n\r\n."u8.ToArray())
     {
-        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default) => default;
+        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default) =>
+            default;
     }
 }

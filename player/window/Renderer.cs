@@ -3,7 +3,9 @@ using static SDL.SDL3;
 
 namespace Vardle.Player;
 
-/// <summary>Draws pictures through SDL. A texture is uploaded when a picture first uses it, and freed when one no longer does.</summary>
+/// <summary>
+/// Draws pictures through SDL. A texture is uploaded when a picture first uses it, and freed when one no longer does.
+/// </summary>
 internal sealed unsafe class Renderer
 {
     /// <summary>Red, green, blue and alpha in memory order, as <see cref="Texture"/> has them.</summary>
@@ -45,7 +47,8 @@ internal sealed unsafe class Renderer
     {
         if (!_uploads.TryGetValue(texture, out var upload))
         {
-            var handle = SDL_CreateTexture(_renderer, PixelFormat, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
+            var handle = SDL_CreateTexture(
+                _renderer, PixelFormat, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
             fixed (byte* pixels = texture.Pixels)
             {
                 SDL_UpdateTexture(handle, null, (nint)pixels, texture.Width * 4);

@@ -81,7 +81,8 @@ internal sealed unsafe class Window : IDisposable
                     engine.Input.ReleasePointer();
                     break;
 
-                case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat && e.key.key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER:
+                case SDL_EventType.SDL_EVENT_KEY_DOWN
+                    when !e.key.repeat && e.key.key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER:
                     engine.Input.Submit();
                     break;
 
@@ -126,7 +127,7 @@ internal sealed unsafe class Window : IDisposable
         return SDL_GetDisplayUsableBounds(display, &room) ? Math.Clamp(room.h / (float)(Height + TitleBar), 1, scale) : scale;
     }
 
-    // While an edge is being dragged, Windows and macOS do not return from polling; they only call back, to have the window drawn.
+    // While an edge is being dragged, Windows and macOS do not return from polling; they only call back.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static SDLBool WatchEvent(nint handle, SDL_Event* e)
     {

@@ -16,7 +16,8 @@ public sealed class ChildProcess : IDisposable
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.StandardOutputEncoding = start.StandardErrorEncoding = System.Text.Encoding.UTF8;
         Process = Process.Start(start)!;
-        _reading = Task.WhenAll(Read(Process.StandardOutput), Read(Process.StandardError)).ContinueWith(_ => _lines.CompleteAdding());
+        _reading =
+            Task.WhenAll(Read(Process.StandardOutput), Read(Process.StandardError)).ContinueWith(_ => _lines.CompleteAdding());
     }
 
     public Process Process { get; }

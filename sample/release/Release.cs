@@ -75,7 +75,9 @@ public sealed class Release
     public void Publish(string serverFolder)
     {
         var folder = Path.Combine(serverFolder, VersionFolder);
-        Parallel.ForEach(Resources, each => Write(folder, Invariant($"Resources/{each.Key}.{Checksum(each.Value)}.dat"), Compress(each.Value)));
+        Parallel.ForEach(
+            Resources,
+            each => Write(folder, Invariant($"Resources/{each.Key}.{Checksum(each.Value)}.dat"), Compress(each.Value)));
         WriteAssemblies(folder);
         PublishList(serverFolder, ResourceList());
 
@@ -134,7 +136,11 @@ public sealed class Release
 
     private JsonNode Groups() => JsonSerializer.SerializeToNode(new[]
     {
-        new { Name = Group, Resources = Resources.Select(each => new { Name = each.Key, each.Value.Length, HashCode = Checksum(each.Value) }) },
+        new
+        {
+            Name = Group,
+            Resources = Resources.Select(each => new { Name = each.Key, each.Value.Length, HashCode = Checksum(each.Value) }),
+        },
     })!;
 
     private byte[] ResourceList()

@@ -28,5 +28,6 @@ public static class SampleGame
     }
 
     private static IEnumerable<(string Name, byte[] Content)> FilesOf(string folder) =>
-        Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(path => (Path.GetFileName(path), File.ReadAllBytes(path)));
+        Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(
+            path => (Path.GetFileName(path), File.ReadAllBytes(path)));
 }

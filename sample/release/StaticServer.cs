@@ -16,7 +16,8 @@ public sealed class StaticServer : IDisposable
 
     /// <param name="middleware">Sees every request first, and may answer it.</param>
     /// <param name="certificate">Makes it an HTTPS server.</param>
-    public StaticServer(string folder, Func<HttpContext, RequestDelegate, Task>? middleware = null, X509Certificate2? certificate = null)
+    public StaticServer(
+        string folder, Func<HttpContext, RequestDelegate, Task>? middleware = null, X509Certificate2? certificate = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, NoLifetime>();

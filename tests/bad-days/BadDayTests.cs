@@ -2,7 +2,8 @@ namespace Vardle.Tests;
 
 public sealed class BadDayTests
 {
-    private static readonly string[] ServedFiles = ["VersionConfig", "ResourceVersion", "ResourceList", "AssembliesVersion", "GameBusiness", "news.txt"];
+    private static readonly string[] ServedFiles =
+        ["VersionConfig", "ResourceVersion", "ResourceList", "AssembliesVersion", "GameBusiness", "news.txt"];
 
     private static readonly Dictionary<Fault, string> Causes = new()
     {
@@ -13,7 +14,8 @@ public sealed class BadDayTests
         [Fault.Damaged] = "damaged|malformed|not valid JSON",
     };
 
-    public static IEnumerable<object[]> ServerFaults => from file in ServedFiles from fault in Causes.Keys select new object[] { file, fault };
+    public static IEnumerable<object[]> ServerFaults =>
+        from file in ServedFiles from fault in Causes.Keys select new object[] { file, fault };
 
     [Theory]
     [MemberData(nameof(ServerFaults))]
@@ -137,7 +139,8 @@ public sealed class BadDayTests
             var fatalRequest = random.Next(1, 40);
             using (var player = launch.StartPlayer())
             {
-                Assert.True(SpinWait.SpinUntil(() => launch.Server.Requests.Count >= fatalRequest || HasEntered(player), TimeSpan.FromMinutes(1)));
+                Assert.True(SpinWait.SpinUntil(
+                    () => launch.Server.Requests.Count >= fatalRequest || HasEntered(player), TimeSpan.FromMinutes(1)));
             }
 
             AssertNothingFetchedTwice();

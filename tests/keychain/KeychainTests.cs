@@ -13,7 +13,8 @@ public sealed class KeychainTests
 
         keychain.SetStringForKey("key", "value");
         keychain.SetBoolForKey("flag", true);
-        Assert.Equal((null, false, false), (keychain.GetStringForKey("key"), keychain.GetBoolForKey("flag"), keychain.IsKeyExists("key")));
+        Assert.Equal(
+            (null, false, false), (keychain.GetStringForKey("key"), keychain.GetBoolForKey("flag"), keychain.IsKeyExists("key")));
         keychain.RemoveItemForKey(null);
         keychain.ResetKeychain();
         Assert.Equal(Enumerable.Repeat("[warning] Keychain is supported by only Apple platforms!", 6), launch.Console);

@@ -37,7 +37,9 @@ public sealed class PlayerTests : IDisposable
     public void A_second_player_is_locked_out_of_the_storage()
     {
         using var first = _launch.StartPlayer();
-        Assert.Equal(["v1"], TestGame.EnteredIn(first.LinesUntil(line => line.StartsWith(TestGame.EnteredPrefix, StringComparison.Ordinal))));
+        Assert.Equal(
+            ["v1"],
+            TestGame.EnteredIn(first.LinesUntil(line => line.StartsWith(TestGame.EnteredPrefix, StringComparison.Ordinal))));
 
         using var second = _launch.StartPlayer();
         AssertCouldNotStart(second, "is locked");
@@ -70,13 +72,15 @@ public sealed class PlayerTests : IDisposable
         console.Write(ConsoleLevel.Warning, Message);
 
         Assert.Equal($"[info] {Message}\n", output.ToString());
-        Assert.Equal("[warning] \e[38;2;255;0;0ma\e[38;2;0;0;255m\e[1mb\e[22m\e[38;2;255;0;0mc\e[39m <T>\e[0m\n", error.ToString());
+        Assert.Equal(
+            "[warning] \e[38;2;255;0;0ma\e[38;2;0;0;255m\e[1mb\e[22m\e[38;2;255;0;0mc\e[39m <T>\e[0m\n", error.ToString());
     }
 
     [Theory]
     [InlineData("http://127.0.0.1:1/", true)]
     [InlineData("https://resources.example.invalid/", false)]
-    public void With_no_interface_up_only_a_loopback_server_is_reachable_and_an_answer_lasts_a_second(string server, bool isReachable)
+    public void With_no_interface_up_only_a_loopback_server_is_reachable_and_an_answer_lasts_a_second(
+        string server, bool isReachable)
     {
         using var launch = TestLaunch.AtRest(each => each.Release.WriteApp(each.AppFolder, server));
         var isUp = false;

@@ -48,7 +48,9 @@ public sealed unsafe class WindowTests : IDisposable
 
         Assert.Equal("Northern Beacon", SDL_GetWindowTitle(Window));
         Assert.Equal(new Vector2(width / 2f, height * 0.2f), GameEngine.Current.Scene.Find("LoadingSlider")!.WorldPosition);
-        Assert.Equal([Background, Accent, Track], [Pixel("LaunchLoading", 0.01f), Pixel("LoadingSlider", 0.28f), Pixel("LoadingSlider", 0.31f)]);
+        Assert.Equal(
+            [Background, Accent, Track],
+            [Pixel("LaunchLoading", 0.01f), Pixel("LoadingSlider", 0.28f), Pixel("LoadingSlider", 0.31f)]);
         Assert.Contains("EEF2FA", Enumerable.Range(0, 400).Select(i => Pixel("Heading", i / 400f)));
     }
 
@@ -77,7 +79,8 @@ public sealed unsafe class WindowTests : IDisposable
     [InlineData(true, SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED, 1)]
     [InlineData(false, SDL_EventType.SDL_EVENT_KEY_DOWN, null)]
     [InlineData(true, SDL_EventType.SDL_EVENT_KEY_DOWN, 1)]
-    public void Closing_the_window_or_pressing_Enter_ends_a_launch_in_mid_download(bool isTipShowing, SDL_EventType type, int? status)
+    public void Closing_the_window_or_pressing_Enter_ends_a_launch_in_mid_download(
+        bool isTipShowing, SDL_EventType type, int? status)
     {
         if (isTipShowing)
         {

@@ -38,7 +38,8 @@ public static class TestGame
     public static byte[] Business(string tag, string type = "AppMain", string method = "Entrance", Func<Task>? instead = null) =>
         Module("GameBusiness", type, appMain =>
         {
-            var code = appMain.DefineMethod(method, MethodAttributes.Public | MethodAttributes.Static, instead?.Method.ReturnType, [typeof(object[])]).GetILGenerator();
+            const MethodAttributes PublicStatic = MethodAttributes.Public | MethodAttributes.Static;
+            var code = appMain.DefineMethod(method, PublicStatic, instead?.Method.ReturnType, [typeof(object[])]).GetILGenerator();
             if (instead is not null)
             {
                 code.Emit(OpCodes.Call, instead.Method);

@@ -1,6 +1,8 @@
 namespace Vardle.Tests;
 
-/// <summary>A machine whose clock, network and browser are the test's, and whose assets and PNG decoder are the player's.</summary>
+/// <summary>
+/// A machine whose clock, network and browser are the test's, and whose assets and PNG decoder are the player's.
+/// </summary>
 public sealed class TestMachine : IMachine
 {
     private readonly DesktopMachine _desktop = new(new ConsoleWriter(new(TextWriter.Null, false), new(TextWriter.Null, false)));
@@ -19,7 +21,8 @@ public sealed class TestMachine : IMachine
 
     TimeProvider IMachine.Clock => Clock;
 
-    public void WriteConsole(ConsoleLevel level, string message) => Console.Add($"[{level.ToString().ToLowerInvariant()}] {message}");
+    public void WriteConsole(ConsoleLevel level, string message) =>
+        Console.Add($"[{level.ToString().ToLowerInvariant()}] {message}");
 
     public void OpenAddress(string address) => OpenedAddresses.Add(address);
 

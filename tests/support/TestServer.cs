@@ -13,7 +13,9 @@ public enum Fault
     Damaged,
 }
 
-/// <summary>A real file server that records its requests, and can be told to misbehave for those whose path holds a text.</summary>
+/// <summary>
+/// A real file server that records its requests, and can be told to misbehave for those whose path holds a text.
+/// </summary>
 public sealed class TestServer : IDisposable
 {
     private readonly StaticServer _server;
@@ -33,7 +35,8 @@ public sealed class TestServer : IDisposable
     public ConcurrentQueue<string> Requests { get; } = [];
 
     /// <summary>The names asked for, without their folders, hashes and extensions, in order of name.</summary>
-    public List<string> Fetched => [.. Requests.Select(path => Path.GetFileName(path).Split('.')[0]).Order(StringComparer.Ordinal)];
+    public List<string> Fetched =>
+        [.. Requests.Select(path => Path.GetFileName(path).Split('.')[0]).Order(StringComparer.Ordinal)];
 
     public bool IsStalling => _stalls > 0;
 
@@ -49,7 +52,8 @@ public sealed class TestServer : IDisposable
 
     public void Answer(string pathPart, string text) => Answer(pathPart, context => context.Response.WriteAsync(text));
 
-    public void Fail(string pathPart, Fault fault, int times = int.MaxValue) => Answer(pathPart, context => MisbehaveAsync(context, fault), times);
+    public void Fail(string pathPart, Fault fault, int times = int.MaxValue) =>
+        Answer(pathPart, context => MisbehaveAsync(context, fault), times);
 
     public void Heal()
     {

@@ -23,7 +23,8 @@ public sealed class TextSpacingTests : IDisposable
 
         var effect = label.Add(new XGUITextSpacing { Spacing = 2, LineSpacing = 10 });
         var perGlyph = _launch.Drawn().Zip(plain, Vector2.Subtract).Chunk(6).Select(quad => Assert.Single(quad.Distinct()));
-        Assert.Equal(moves, string.Join(' ', perGlyph.Select(move => FormattableString.Invariant($"{(int)move.X},{-(int)move.Y}"))));
+        Assert.Equal(
+            moves, string.Join(' ', perGlyph.Select(move => FormattableString.Invariant($"{(int)move.X},{-(int)move.Y}"))));
 
         effect.IsEnabled = false;
         Assert.Equal(plain, _launch.Drawn());

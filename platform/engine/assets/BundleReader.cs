@@ -2,7 +2,9 @@ using System.IO.Compression;
 
 namespace Vardle.Engine;
 
-/// <summary>Reads one bundle's templates and the images that they name, within a limit on the memory that all of it takes.</summary>
+/// <summary>
+/// Reads one bundle's templates and the images that they name, within a limit on the memory that all of it takes.
+/// </summary>
 internal sealed class BundleReader(ZipArchive zip, IMachine machine)
 {
     private const long MaxLength = 256 << 20;
@@ -15,15 +17,17 @@ internal sealed class BundleReader(ZipArchive zip, IMachine machine)
     {
         var reader = new TemplateReader(FindTexture);
         Dictionary<string, Template> templates = [];
-
-        // Some archivers add a hidden "._" twin of every file.
-        foreach (var entry in zip.Entries.Where(each => each.Name.EndsWith(".json", StringComparison.Ordinal) && each.Name[0] != '.'))
+        foreach (var entry in zip.Entries.Where(IsTemplate))
         {
             templates[entry.FullName] = reader.Read(entry.FullName, Unpack(entry));
         }
 
         return templates;
     }
+
+    // Some archivers add a hidden "._" twin of every file.
+    private static bool IsTemplate(ZipArchiveEntry entry) =>
+        entry.Name.EndsWith(".json", StringComparison.Ordinal) && !entry.Name.StartsWith('.');
 
     private Texture? FindTexture(string name)
     {

@@ -39,7 +39,8 @@ public sealed class EmbeddedResources
             ? font
             : _fonts[path] = new Font(path, Read(path, out _) ?? throw new FileNotFoundException($"There is no font '{path}'."));
 
-    private Texture? LoadTexture(string path) => Read(path, out var source) is { } bytes ? Png.Decode(_machine, source, bytes) : null;
+    private Texture? LoadTexture(string path) =>
+        Read(path, out var source) is { } bytes ? Png.Decode(_machine, source, bytes) : null;
 
     private byte[]? Read(string path, out string source)
     {

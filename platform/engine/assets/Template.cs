@@ -18,7 +18,9 @@ public sealed class Template
         _children = children;
     }
 
-    /// <summary>Makes a new instance as the last child of <paramref name="parent"/>. Its behaviours wake once it is whole.</summary>
+    /// <summary>
+    /// Makes a new instance as the last child of <paramref name="parent"/>. Its behaviours wake once it is whole.
+    /// </summary>
     public SceneObject Instantiate(SceneObject parent)
     {
         var instance = parent.CreateChild(_name, isActive: false);

@@ -54,7 +54,15 @@ internal sealed class TemplateReader(Func<string, Texture?> findTexture)
         var lineHeight = json["LineHeight"].Number(Text.DefaultLineHeight);
         var alignment = json["Alignment"].Choice(TextAlignment.MiddleCentre);
         var colour = ReadColour(json["Colour"]);
-        return () => new Text { Value = value, Size = size, IsBold = isBold, LineHeight = lineHeight, Alignment = alignment, Colour = colour };
+        return () => new Text
+        {
+            Value = value,
+            Size = size,
+            IsBold = isBold,
+            LineHeight = lineHeight,
+            Alignment = alignment,
+            Colour = colour,
+        };
     }
 
     private static Func<Behaviour> ReadSlider(JsonItem json)
@@ -97,7 +105,8 @@ internal sealed class TemplateReader(Func<string, Texture?> findTexture)
         Component("Slider", ReadSlider);
         Component("Button", ReadButton);
         return new Template(
-            json["Name"].RequiredText(), json["Active"].Flag(true), ReadPlacement(json), components, json["Children"].List(ReadObject));
+            json["Name"].RequiredText(), json["Active"].Flag(true), ReadPlacement(json), components, json["Children"].List(
+                ReadObject));
 
         void Component(string key, Func<JsonItem, Func<Behaviour>> read)
         {

@@ -9,5 +9,6 @@ public static class EngineConsole
 
     public static void Error(string message) => Write(ConsoleLevel.Error, message);
 
-    public static void Write(ConsoleLevel level, string? message) => GameEngine.Current.Machine.WriteConsole(level, message ?? "");
+    public static void Write(ConsoleLevel level, string? message) =>
+        GameEngine.Current.Machine.WriteConsole(level, message ?? "");
 }

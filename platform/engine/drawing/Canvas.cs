@@ -25,7 +25,9 @@ public sealed class Canvas
 
     public DrawList Picture { get; } = new();
 
-    /// <summary>In a debug build, draws a line over the scene for one frame. Points are screen pixels with y up; z is ignored.</summary>
+    /// <summary>
+    /// In a debug build, draws a line over the scene for one frame. Points are screen pixels with y up; z is ignored.
+    /// </summary>
     public void DrawDebugLine(Vector3 start, Vector3 end, Colour colour)
     {
         var along = (end - start) with { Z = 0 };

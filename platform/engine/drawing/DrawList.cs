@@ -41,7 +41,8 @@ public sealed class DrawList
             foreach (var vertex in triangles.Slice(i, 3))
             {
                 var point = Snap(Vector2.Transform(new Vector2(vertex.Position.X, vertex.Position.Y), toScreen));
-                _vertices.Add(new ScreenVertex(new Vector2(point.X, _screenHeight - point.Y), vertex.Colour, vertex.TexturePoint));
+                _vertices.Add(
+                    new ScreenVertex(new Vector2(point.X, _screenHeight - point.Y), vertex.Colour, vertex.TexturePoint));
             }
         }
     }

@@ -16,7 +16,8 @@ public sealed class MeshBuilder
     public void AddTriangles(ReadOnlySpan<Vertex> vertices) => _vertices.AddRange(vertices);
 
     /// <summary>Adds an upright rectangle of one colour.</summary>
-    public void AddQuad(Vector2 min, Vector2 max, Colour colour) => AddQuad(min, max, colour, Vertex.Untextured, Vertex.Untextured);
+    public void AddQuad(Vector2 min, Vector2 max, Colour colour) =>
+        AddQuad(min, max, colour, Vertex.Untextured, Vertex.Untextured);
 
     /// <summary>Adds an upright rectangle that shows part of the graphic's texture.</summary>
     public void AddQuad(Vector2 min, Vector2 max, Colour colour, Vector2 textureTopLeft, Vector2 textureBottomRight)

@@ -35,6 +35,8 @@ public sealed class JsonItem
 
     private JsonElement AsObject => _element.ValueKind == JsonValueKind.Object ? _element : throw Malformed("expected an object");
 
+    private JsonElement AsList => _element.ValueKind == JsonValueKind.Array ? _element : throw Malformed("expected a list");
+
     private string Place => _parent is null ? "$" : _key is null ? $"{_parent.Place}[{_index}]" : $"{_parent.Place}.{_key}";
 
     /// <summary>The member of an object, which may be absent.</summary>
@@ -58,7 +60,8 @@ public sealed class JsonItem
     }
 
     /// <inheritdoc cref="Read{T}(string, ReadOnlyMemory{byte}, Func{JsonItem, T})"/>
-    public static T Read<T>(string source, string json, Func<JsonItem, T> read) => Read(source, Encoding.UTF8.GetBytes(json), read);
+    public static T Read<T>(string source, string json, Func<JsonItem, T> read) =>
+        Read(source, Encoding.UTF8.GetBytes(json), read);
 
     public InvalidDataException Malformed(string problem) => new($"'{_source}' is malformed at {Place}: {problem}.");
 
@@ -115,7 +118,7 @@ public sealed class JsonItem
             return items;
         }
 
-        foreach (var item in _element.ValueKind == JsonValueKind.Array ? _element.EnumerateArray() : throw Malformed("expected a list"))
+        foreach (var item in AsList.EnumerateArray())
         {
             items.Add(read(new JsonItem(item, _source, this, index: items.Count)));
         }

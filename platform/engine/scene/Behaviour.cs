@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Vardle.Engine;
 
-/// <summary>Code attached to a scene object. An exception that leaves one of its steps is reported and stops nothing else.</summary>
+/// <summary>
+/// Code attached to a scene object. An exception that leaves one of its steps is reported and stops nothing else.
+/// </summary>
 public abstract class Behaviour : EngineObject
 {
     private SceneObject? _owner;

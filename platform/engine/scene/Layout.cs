@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Vardle.Engine;
 
-/// <summary>An object's rectangle in its own units, with the pivot at the origin, and the way from there to screen pixels.</summary>
+/// <summary>
+/// An object's rectangle in its own units, with the pivot at the origin, and the way from there to screen pixels.
+/// </summary>
 public readonly record struct Layout(Vector2 Min, Vector2 Size, float PixelsPerUnit, Matrix3x2 ToScreen)
 {
     public Vector2 Max => Min + Size;

@@ -64,7 +64,9 @@ public sealed class SceneObject : EngineObject
 
     private Layout ParentLayout => Parent?.Layout ?? Layout.OfScreen(Engine.Canvas.Size);
 
-    /// <summary>Adds a child behind its siblings of the same or a lower <paramref name="layer"/>, so that it covers them.</summary>
+    /// <summary>
+    /// Adds a child behind its siblings of the same or a lower <paramref name="layer"/>, so that it covers them.
+    /// </summary>
     public SceneObject CreateChild(string name, bool isActive = true, int layer = 0)
     {
         var child = new SceneObject(name, this, isActive, layer);
@@ -84,7 +86,9 @@ public sealed class SceneObject : EngineObject
         return found;
     }
 
-    /// <summary>Attaches a behaviour. It wakes as soon as the object is active in the scene, which may be within this call.</summary>
+    /// <summary>
+    /// Attaches a behaviour. It wakes as soon as the object is active in the scene, which may be within this call.
+    /// </summary>
     public T Add<T>(T behaviour)
         where T : Behaviour
     {

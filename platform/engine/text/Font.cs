@@ -49,6 +49,8 @@ internal sealed unsafe class Font
         return new Shape(left, -bottom, width, height, coverage);
     }
 
-    /// <summary>A glyph's pixels, rows from the top, and their lower left corner relative to its origin, with y pointing up.</summary>
+    /// <summary>
+    /// A glyph's pixels, rows from the top, and their lower left corner relative to its origin, with y pointing up.
+    /// </summary>
     public sealed record Shape(int Left, int Bottom, int Width, int Height, byte[] Coverage);
 }

@@ -39,7 +39,8 @@ internal sealed class GlyphSheet(Font font, float size)
         foreach (var (cell, min) in _placed)
         {
             var (corner, extent) = (new Vector2(cell.X, cell.Y), new Vector2(cell.Shape.Width, cell.Shape.Height));
-            mesh.AddQuad(min / pixelsPerUnit, (min + extent) / pixelsPerUnit, colour, corner / sheetSize, (corner + extent) / sheetSize);
+            mesh.AddQuad(
+                min / pixelsPerUnit, (min + extent) / pixelsPerUnit, colour, corner / sheetSize, (corner + extent) / sheetSize);
         }
 
         var coverage = new byte[_width * _height];

@@ -5,7 +5,9 @@ namespace Vardle.Engine;
 /// <summary>Scales its object and all below it, so that a layout made for one screen size suits any other.</summary>
 public sealed class CanvasScaler(Vector2 referenceSize) : Behaviour
 {
-    /// <summary>0 matches the screen's width, 1 its height. Null matches whichever keeps the whole reference size in view.</summary>
+    /// <summary>
+    /// 0 matches the screen's width, 1 its height. Null matches whichever keeps the whole reference size in view.
+    /// </summary>
     public float? Match
     {
         get;

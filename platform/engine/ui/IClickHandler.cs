@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Vardle.Engine;
 
-/// <summary>A behaviour that takes the clicks on its object, and those on objects below it that have no handler of their own.</summary>
+/// <summary>
+/// A behaviour that takes the clicks on its object, and those on objects below it that have no handler of their own.
+/// </summary>
 public interface IClickHandler
 {
     void OnClick(Click click);

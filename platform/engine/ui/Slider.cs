@@ -23,5 +23,6 @@ public sealed class Slider(string fillPath) : Behaviour
         StretchFill();
     }
 
-    private void StretchFill() => _fill?.Placement = _fill.Placement with { AnchorMax = _fill.Placement.AnchorMax with { X = Value } };
+    private void StretchFill() =>
+        _fill?.Placement = _fill.Placement with { AnchorMax = _fill.Placement.AnchorMax with { X = Value } };
 }

@@ -40,6 +40,8 @@ public static class Address
             steps[i] = Uri.EscapeDataString(steps[i]);
         }
 
-        return Uri.TryCreate(string.Join('/', steps), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
+        return Uri.TryCreate(string.Join('/', steps), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? uri
+            : null;
     }
 }

@@ -2,7 +2,9 @@ using System.Net;
 
 namespace Vardle.Engine;
 
-/// <summary>The system's proxy, which on its own would be asked for this machine's addresses too, and could not reach them.</summary>
+/// <summary>
+/// The system's proxy, which on its own would be asked for this machine's addresses too, and could not reach them.
+/// </summary>
 internal sealed class ProxyExceptForLoopback : IWebProxy
 {
     public ICredentials? Credentials

@@ -28,11 +28,13 @@ public sealed class Web : IDisposable
     }
 
     /// <summary>Gives the body as soon as the answer has begun. Reading it fails if it is cut short.</summary>
-    /// <exception cref="IOException">For an error status, reading "HTTP/1.1 404 Not Found" and the like; or <see cref="NoAnswer"/>.</exception>
+    /// <exception cref="IOException">
+    /// For an error status, reading "HTTP/1.1 404 Not Found" and the like; or <see cref="NoAnswer"/>.
+    /// </exception>
     public Task<Stream> OpenAsync(string address, CancellationToken cancellation) =>
-        Address.ToLocalPath(address) is { } path
-            ? Task.FromResult<Stream>(File.OpenRead(path))
-            : RequestAsync(Address.ToHttpUri(address) ?? throw new IOException($"'{address}' is not a file, HTTP or HTTPS address."), cancellation);
+        Address.ToLocalPath(address) is { } path ? Task.FromResult<Stream>(File.OpenRead(path))
+        : Address.ToHttpUri(address) is { } uri ? RequestAsync(uri, cancellation)
+        : throw new IOException($"'{address}' is not a file, HTTP or HTTPS address.");
 
     public void Dispose()
     {
@@ -45,7 +47,8 @@ public sealed class Web : IDisposable
     private static bool IsUnanswered(HttpRequestException exception) =>
         exception.HttpRequestError == HttpRequestError.ResponseEnded
         || (exception.HttpRequestError == HttpRequestError.Unknown
-            && exception.GetBaseException() is SocketException { SocketErrorCode: SocketError.ConnectionReset or SocketError.ConnectionAborted or SocketError.Shutdown });
+            && exception.GetBaseException() is SocketException socket
+            && socket.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionAborted or SocketError.Shutdown);
 
     // Callers match this text, so it depends neither on the protocol version nor on the server's own wording.
     private static string StatusLine(HttpStatusCode status)

@@ -11,8 +11,9 @@ public sealed class SettingStore : FrameworkComponent
     private Dictionary<string, string?> Read()
     {
         var path = Path.Combine(Engine.App.PersistentDataPath, "settings.json");
-        return File.Exists(path)
-            ? JsonItem.Read(path, File.ReadAllBytes(path), json => json.Keys.Distinct().ToDictionary(key => key, key => json[key].Text()))
-            : [];
+        return File.Exists(path) ? JsonItem.Read(path, File.ReadAllBytes(path), Texts) : [];
+
+        static Dictionary<string, string?> Texts(JsonItem json) =>
+            json.Keys.Distinct().ToDictionary(key => key, key => json[key].Text());
     }
 }

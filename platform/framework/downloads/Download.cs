@@ -1,6 +1,9 @@
 namespace Vardle.Framework;
 
-/// <summary>One address to fetch to one local path. A file at that path is replaced only by a whole download that passed its checks.</summary>
+/// <summary>
+/// One address to fetch to one local path. A file at that path is replaced only by a whole download that passed its
+/// checks.
+/// </summary>
 public sealed class Download(string address, string path)
 {
     public string Address => address;

@@ -4,7 +4,8 @@ namespace Vardle.Framework;
 /// The body of an answer, read from the network in large pieces however small the reader's are, checked as it arrives,
 /// and timed only while the network is being waited for: a slow disk is not a stall.
 /// </summary>
-internal sealed class WatchedBody(Stream answer, byte[] store, FingerprintCheck? check, CancellationTokenSource stall, TimeSpan stallTimeout)
+internal sealed class WatchedBody(
+    Stream answer, byte[] store, FingerprintCheck? check, CancellationTokenSource stall, TimeSpan stallTimeout)
     : Stream
 {
     private int _start;

@@ -25,7 +25,9 @@ public static class GZip
         return EndsWithTrailerOf(packed, content) ? content : throw new InvalidDataException("The GZip data is cut short.");
     }
 
-    /// <summary>In place of the base library's own error, which blames any damage on an "unsupported compression method".</summary>
+    /// <summary>
+    /// In place of the base library's own error, which blames any damage on an "unsupported compression method".
+    /// </summary>
     internal static InvalidDataException Damaged() => new("The data is damaged, or is not GZip.");
 
     // GZipStream takes the end of its input for the end of the data. A whole stream ends with

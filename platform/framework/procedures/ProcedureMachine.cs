@@ -1,6 +1,8 @@
 namespace Vardle.Framework;
 
-/// <summary>Runs one procedure at a time. The entrance is entered at the end of the first frame, when every object has started.</summary>
+/// <summary>
+/// Runs one procedure at a time. The entrance is entered at the end of the first frame, when every object has started.
+/// </summary>
 public sealed class ProcedureMachine(IReadOnlyList<Type> procedures, Type entrance) : FrameworkComponent
 {
     private readonly Dictionary<Type, Procedure> _procedures = [];

@@ -70,7 +70,8 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
     private void OnFailure(Resource resource, int failedTries, DownloadFailed failure)
     {
         var limit = resources.UpdateRetryCount;
-        _hub.Deliver(resources, new ResourceUpdateFailed(resource.Name, failure.Download.Address, failedTries, limit, failure.Error));
+        _hub.Deliver(
+            resources, new ResourceUpdateFailed(resource.Name, failure.Download.Address, failedTries, limit, failure.Error));
         if (failedTries < limit)
         {
             _queue.Add(DownloadOf(resource, failedTries + 1));

@@ -10,7 +10,8 @@ public sealed record VersionListCallbacks(Action<string, string> Success, Action
 /// <param name="updateCount">Resources of all groups that are not ready.</param>
 /// <param name="updateTotalLength">The sum of their plain lengths.</param>
 /// <param name="updateTotalZipLength">The same sum: the list does not give compressed lengths.</param>
-public delegate void ResourcesChecked(int movedCount, int removedCount, int updateCount, long updateTotalLength, long updateTotalZipLength);
+public delegate void ResourcesChecked(
+    int movedCount, int removedCount, int updateCount, long updateTotalLength, long updateTotalZipLength);
 
 /// <param name="result">False when any resource of the group failed for good.</param>
 public delegate void ResourcesUpdated(ResourceGroup group, bool result);

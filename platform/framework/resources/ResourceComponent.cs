@@ -27,8 +27,12 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
 
     internal ResourceStorage Storage => field ??= new ResourceStorage(ReadOnlyPath, ReadWritePath);
 
-    /// <summary>The stored list is current when it parses and its number equals the server's, so a rollback updates too.</summary>
-    /// <param name="hashCode">The checksum of the server's list, which exposes a stored one that is garbled and yet parses.</param>
+    /// <summary>
+    /// The stored list is current when it parses and its number equals the server's, so a rollback updates too.
+    /// </summary>
+    /// <param name="hashCode">
+    /// The checksum of the server's list, which exposes a stored one that is garbled and yet parses.
+    /// </param>
     public VersionListResult CheckVersionList(int latestVersion, int hashCode) =>
         _storedList.Result is { } stored && stored.Version == latestVersion && stored.Checksum == hashCode
             ? VersionListResult.Updated
@@ -70,26 +74,34 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
         }
     }
 
-    /// <summary>Finds out, off the main thread, which resources of the stored list are ready, and deletes those it no longer names.</summary>
+    /// <summary>
+    /// Finds out, off the main thread, which resources of the stored list are ready, and deletes those it no longer
+    /// names.
+    /// </summary>
     public void CheckResources(ResourcesChecked completed) => StartRoutine(Check(completed));
 
     /// <summary>Null when the checked list has no such group, and before the check.</summary>
     public ResourceGroup? FindGroup(string name) => _checkedList?.Groups.GetValueOrDefault(name);
 
-    /// <summary>Downloads what the group lacks, raising <see cref="ResourceUpdateEvent"/>s, all of them before the completion.</summary>
+    /// <summary>
+    /// Downloads what the group lacks, raising <see cref="ResourceUpdateEvent"/>s, all of them before the completion.
+    /// </summary>
     public void UpdateResources(string groupName, ResourcesUpdated completed)
     {
         var group = FindGroup(groupName) ?? throw new FrameworkException($"No resource group '{groupName}' has been checked.");
         new GroupUpdate(this, group, completed).Start();
     }
 
-    /// <summary>The path of the current copy of a resource, or null. Until the check has run, the packaged copies are current.</summary>
-    public string? GetResourcePath(string name) => (_checkedList ?? _packagedList.Result)?.Resources.GetValueOrDefault(name) switch
-    {
-        { } resource when resource.IsPackaged || _checkedList is null => Storage.PackagedPath(resource),
-        { IsStored: true } resource => Storage.StoredPath(resource),
-        _ => null,
-    };
+    /// <summary>
+    /// The path of the current copy of a resource, or null. Until the check has run, the packaged copies are current.
+    /// </summary>
+    public string? GetResourcePath(string name) =>
+        (_checkedList ?? _packagedList.Result)?.Resources.GetValueOrDefault(name) switch
+        {
+            { } resource when resource.IsPackaged || _checkedList is null => Storage.PackagedPath(resource),
+            { IsStored: true } resource => Storage.StoredPath(resource),
+            _ => null,
+        };
 
     internal string AddressOf(string relativePath) =>
         $"{UpdatePrefix?.TrimEnd('/') ?? throw new FrameworkException("The update prefix has not been set.")}/{relativePath}";
@@ -118,7 +130,8 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
 
     private IEnumerator Check(ResourcesChecked completed)
     {
-        var list = _storedList.Result ?? throw new FrameworkException($"There is no resource list at '{Storage.StoredListPath}'.");
+        var list =
+            _storedList.Result ?? throw new FrameworkException($"There is no resource list at '{Storage.StoredListPath}'.");
         var packaged = _packagedList.Result;
         var sweep = Engine.Background.Run(() => Storage.Reconcile(list, packaged));
         yield return sweep;

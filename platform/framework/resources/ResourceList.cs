@@ -37,7 +37,8 @@ internal sealed class ResourceList
     private Resource ReadResource(JsonItem json)
     {
         var resource = new Resource(json["Name"].RequiredText(), json["Length"].LongWhole(), json["HashCode"].Whole());
-        return !RelativeName.IsSafe(resource.Name) ? throw json["Name"].Malformed($"'{resource.Name}' is not a plain relative path")
+        return !RelativeName.IsSafe(resource.Name) ? throw json["Name"].Malformed(
+            $"'{resource.Name}' is not a plain relative path")
             : resource.Length is < 0 or > MaxResourceLength ? throw json["Length"].Malformed("no file has this length")
             : !Resources.TryAdd(resource.Name, resource) ? throw json["Name"].Malformed($"'{resource.Name}' is repeated")
             : resource;

@@ -21,7 +21,8 @@ public sealed class AssembliesTests : IDisposable
     public AssembliesTests()
     {
         (VersionData.MajorVersion, VersionData.MinorVersion) = ("1", "0");
-        var sections = File.ReadAllText(_launch.In($"server/{Release.VersionFolder}/{VersionFile}")).Split(AssemblyFileData.GetSeparator());
+        var sections =
+            File.ReadAllText(_launch.In($"server/{Release.VersionFolder}/{VersionFile}")).Split(AssemblyFileData.GetSeparator());
         (_entries, _members) = (JsonNode.Parse(sections[0])!.AsArray(), JsonNode.Parse(sections[1])!.AsArray());
     }
 
@@ -50,7 +51,8 @@ public sealed class AssembliesTests : IDisposable
     [InlineData("CompressedHashCode", VersionListResult.Updated)]
     [InlineData("PathRoot", VersionListResult.Updated)]
     [InlineData("IsLoadReadOnly", VersionListResult.Updated)]
-    public void A_packaged_copy_is_read_from_its_own_place_whatever_else_the_server_says(string difference, VersionListResult result)
+    public void A_packaged_copy_is_read_from_its_own_place_whatever_else_the_server_says(
+        string difference, VersionListResult result)
     {
         _launch.Release.Package(_launch.AppFolder);
         var first = _entries[0]!;
@@ -100,7 +102,8 @@ public sealed class AssembliesTests : IDisposable
         Assert.Equal(0, Check().Count);
 
         _launch.Write("data/TandrilAssemblies/A.dll.bytes", "garbled");
-        using var held = File.Open(_launch.In("data/TandrilAssemblies/B.dll.bytes"), FileMode.Open, FileAccess.Write, FileShare.None);
+        using var held = File.Open(
+            _launch.In("data/TandrilAssemblies/B.dll.bytes"), FileMode.Open, FileAccess.Write, FileShare.None);
         Assert.Equal(2, Check().Count);
     }
 
@@ -109,7 +112,8 @@ public sealed class AssembliesTests : IDisposable
     [InlineData(0, 4, false, 4)]
     [InlineData(-9, 4, false, 4)]
     [InlineData(3, 1, false, 1)]
-    public void A_damaged_download_is_tried_four_times_at_most_and_never_stored(int retryCount, int damagedAnswers, bool result, int requests)
+    public void A_damaged_download_is_tried_four_times_at_most_and_never_stored(
+        int retryCount, int damagedAnswers, bool result, int requests)
     {
         _entries[1]!["RetryCount"] = retryCount;
         _launch.Server.Fail("/A.dll", Fault.Damaged, damagedAnswers);
@@ -117,7 +121,9 @@ public sealed class AssembliesTests : IDisposable
         Assert.Equal(result, CheckAndUpdate());
         Assert.Equal(requests, _launch.Server.Count("/A.dll"));
         Assert.Equal(result, File.Exists(_launch.In("data/TandrilAssemblies/A.dll.bytes")));
-        Assert.Matches(result ? "^$" : @"^\[error\] update config failure ！！ errormessage: The download is damaged.*\n.*A\.dll.*$", _launch.Errors);
+        Assert.Matches(
+            result ? "^$" : @"^\[error\] update config failure ！！ errormessage: The download is damaged.*\n.*A\.dll.*$",
+            _launch.Errors);
 
         bool? again = null;
         Assemblies.UpdateAssemblies(Group, (_, each) => again = each);
@@ -132,11 +138,14 @@ public sealed class AssembliesTests : IDisposable
         ReadLists();
         Check();
 
-        Assemblies.UpdateAssemblies(Group, (_, _) => Assemblies.UpdateAssemblies("Other", (group, result) => story.Add($"{group} {result}")));
+        Assemblies.UpdateAssemblies(
+            Group, (_, _) => Assemblies.UpdateAssemblies("Other", (group, result) => story.Add($"{group} {result}")));
         _launch.Step(3);
         Assemblies.LoadHotGXAssembliesByGroupName(Group, _ => story.Add("superseded"));
-        Assemblies.LoadHotGXAssembliesByGroupName(Group, _ => Assemblies.LoadHotGXAssembliesByGroupName(Group, map => story.Add($"{map.Count} images")));
-        Assemblies.LoadMetadataForAOTAssembly(_ => Assemblies.LoadMetadataForAOTAssembly(map => story.Add($"{map.Count} modules")));
+        Assemblies.LoadHotGXAssembliesByGroupName(
+            Group, _ => Assemblies.LoadHotGXAssembliesByGroupName(Group, map => story.Add($"{map.Count} images")));
+        Assemblies.LoadMetadataForAOTAssembly(
+            _ => Assemblies.LoadMetadataForAOTAssembly(map => story.Add($"{map.Count} modules")));
         _launch.Step(3);
 
         Assert.Equal(["Other True", "3 images", "2 modules"], story);

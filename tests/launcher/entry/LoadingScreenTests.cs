@@ -58,7 +58,8 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData(0.7f, false, 0.7f, 0.31525f)]
     [InlineData(0.2f, true, 0.3f, 0.295f)]
     [InlineData(0, true, 0, 0.1f)]
-    public void The_game_can_raise_the_bar_or_put_it_back_to_the_start(float progress, bool isUpdateNow, float target, float shown)
+    public void The_game_can_raise_the_bar_or_put_it_back_to_the_start(
+        float progress, bool isUpdateNow, float target, float shown)
     {
         Screen.ReplaceHotGX();
         _launch.Step(30);
@@ -83,7 +84,9 @@ public sealed class LoadingScreenTests : IDisposable
 
         var view = _launch.Engine.Scene.Find("Snow")!.Parent!;
         Assert.True(Screen.CroutineEnd && !EngineObject.IsAlive(builtIn));
-        Assert.Equal(("LaunchLoading", "HotGXNode", new Vector2(225, 400), 0f), (view.Name, view.Parent!.Name, view.WorldPosition, view.WorldRotation));
+        Assert.Equal(
+            ("LaunchLoading", "HotGXNode", new Vector2(225, 400), 0f),
+            (view.Name, view.Parent!.Name, view.WorldPosition, view.WorldRotation));
         Assert.Equal(0.115f, _launch.Bar, 0.0001f);
 
         Screen.ReplaceHotGX();
@@ -154,7 +157,8 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData(@"\\host\share\setup.exe", false)]
     [InlineData("--help", false)]
     [InlineData(null, false)]
-    public void The_update_button_opens_only_an_absolute_address_that_is_no_file_and_quits_either_way(string? address, bool isOpened)
+    public void The_update_button_opens_only_an_absolute_address_that_is_no_file_and_quits_either_way(
+        string? address, bool isOpened)
     {
         VersionData.ForceUpdateURL = address;
         Screen.ShowForceUpdateUI();

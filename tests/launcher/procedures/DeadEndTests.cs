@@ -5,21 +5,29 @@ namespace Vardle.Tests;
 /// <summary>Launches that cannot go on. Each must end at the tip, with an error that names its cause.</summary>
 public sealed class DeadEndTests : IDisposable
 {
-    private const string Forced = "<MajorVersion>1</MajorVersion><NeedForceUpdate>1</NeedForceUpdate><NeedForceUpdateBeforeLogin>1</NeedForceUpdateBeforeLogin>";
+    private const string Forced = "<MajorVersion>1</MajorVersion>"
+        + "<NeedForceUpdate>1</NeedForceUpdate><NeedForceUpdateBeforeLogin>1</NeedForceUpdateBeforeLogin>";
 
     private static readonly Dictionary<string, Action<TestLaunch>> Troubles = new()
     {
-        ["Platform 'Linux' is not supported."] = launch => launch.Options = launch.Options with { Platform = RunningPlatform.Linux },
+        ["Platform 'Linux' is not supported."] = launch =>
+            launch.Options = launch.Options with { Platform = RunningPlatform.Linux },
         ["'Settings/VardleGlobalSettings' is missing"] = launch => File.Delete(launch.In($"app/{TestLaunch.GlobalSettings}")),
         ["'Settings/VardleTandrilSettings' is missing"] = launch => File.Delete(launch.In($"app/{TestLaunch.HotUpdateSettings}")),
-        ["VardleTandrilSettings.json' is malformed at $.Enable"] = launch => launch.Edit(TestLaunch.HotUpdateSettings, json => json["Enable"] = "yes"),
-        ["has no resource group 'Other',"] = launch => launch.Edit(TestLaunch.GlobalSettings, json => json["BaseAssetsRootName"] = "Other"),
+        ["VardleTandrilSettings.json' is malformed at $.Enable"] = launch =>
+            launch.Edit(TestLaunch.HotUpdateSettings, json => json["Enable"] = "yes"),
+        ["has no resource group 'Other',"] = launch =>
+            launch.Edit(TestLaunch.GlobalSettings, json => json["BaseAssetsRootName"] = "Other"),
         ["Please reset build assets."] = launch => launch.Write("app/Packaged/TandrilAssemblies/AssembliesVersion.dat", "[]"),
         ["File not find! 文件名为Merged.dll"] = launch => Republish(launch, release => release.MetadataModules.Clear()),
-        ["'GameCore.dll' cannot be loaded as code"] = launch => Republish(launch, release => release.Assemblies["GameCore.dll"] = [1, 2, 3]),
-        ["[fatal] ProcedureLoadAssembly:Main logic assembly missing."] = launch => Republish(launch, release => release.Assemblies.RemoveAt(0)),
-        ["[fatal] ProcedureLoadAssembly:Main logic type 'AppMain' missing."] = launch => Republish(launch, TestGame.Business("", type: "Game.AppMain")),
-        ["[fatal] ProcedureLoadAssembly:Main logic entry method 'Entrance' missing."] = launch => Republish(launch, TestGame.Business("", method: "Go")),
+        ["'GameCore.dll' cannot be loaded as code"] = launch =>
+            Republish(launch, release => release.Assemblies["GameCore.dll"] = [1, 2, 3]),
+        ["[fatal] ProcedureLoadAssembly:Main logic assembly missing."] = launch =>
+            Republish(launch, release => release.Assemblies.RemoveAt(0)),
+        ["[fatal] ProcedureLoadAssembly:Main logic type 'AppMain' missing."] = launch =>
+            Republish(launch, TestGame.Business("", type: "Game.AppMain")),
+        ["[fatal] ProcedureLoadAssembly:Main logic entry method 'Entrance' missing."] = launch =>
+            Republish(launch, TestGame.Business("", method: "Go")),
         ["at AppMain.Entrance("] = launch => Republish(launch, TestGame.Business("", instead: TestGame.FailAtOnce)),
         ["the game fails in its task"] = launch => Republish(launch, TestGame.Business("", instead: TestGame.FailInTask)),
     };
@@ -81,11 +89,13 @@ public sealed class DeadEndTests : IDisposable
 
         Assert.Equal(Outcome.TipShown, _launch.RunToEnd());
         Assert.Contains("malformed at $.Groups[1].Resources[0].Name", _launch.Errors);
-        Assert.Contains(_launch.Console, line => line.StartsWith("[warning] Update latest version list from", StringComparison.Ordinal));
+        Assert.Contains(
+            _launch.Console, line => line.StartsWith("[warning] Update latest version list from", StringComparison.Ordinal));
         Assert.False(File.Exists(_launch.In("data/ResourceList.json")));
     }
 
-    private static void Republish(TestLaunch launch, byte[] business) => Republish(launch, release => release.Assemblies["GameBusiness.dll"] = business);
+    private static void Republish(TestLaunch launch, byte[] business) =>
+        Republish(launch, release => release.Assemblies["GameBusiness.dll"] = business);
 
     private static void Republish(TestLaunch launch, Action<Release> change)
     {

@@ -85,13 +85,16 @@ public sealed class LaunchTests : IDisposable
     [InlineData("true", "true", "1.2.0", Outcome.GameEntered)]
     [InlineData("true", "", "not compared", Outcome.GameEntered)]
     [InlineData("0", "True", "9.0.0", Outcome.GameEntered)]
-    public void An_update_is_forced_when_both_flags_are_set_and_the_app_is_too_old(string need, string beforeLogin, string minimum, Outcome outcome)
+    public void An_update_is_forced_when_both_flags_are_set_and_the_app_is_too_old(
+        string need, string beforeLogin, string minimum, Outcome outcome)
     {
         _launch.Server.Answer("VersionConfig", ControlFile(need, beforeLogin, minimum));
 
         Assert.Equal(outcome, _launch.RunToEnd());
         Assert.Equal(outcome == Outcome.UpdateForced, _launch.Server.Requests.Count == 1);
-        Assert.Equal(("01", minimum, "https://store.example.invalid/"), (VersionData.Platform, VersionData.ForceUpdateMiniVersion, VersionData.ForceUpdateURL));
+        Assert.Equal(
+            ("01", minimum, "https://store.example.invalid/"),
+            (VersionData.Platform, VersionData.ForceUpdateMiniVersion, VersionData.ForceUpdateURL));
     }
 
     [Fact]
@@ -107,7 +110,8 @@ public sealed class LaunchTests : IDisposable
     [InlineData(true, false, "v1", 10)]
     [InlineData(false, false, "built in", 10)]
     [InlineData(true, true, "built in", 0)]
-    public void The_code_built_into_the_app_runs_with_hot_update_off_and_in_the_editor(bool enable, bool isEditor, string tag, int requests)
+    public void The_code_built_into_the_app_runs_with_hot_update_off_and_in_the_editor(
+        bool enable, bool isEditor, string tag, int requests)
     {
         Release.Write(_launch.AppFolder, "Code/GameBusiness.dll", TestGame.Business("built in"));
         File.Copy(typeof(GameEngine).Assembly.Location, _launch.In("app/Code/Vardle.Engine.dll"));
@@ -215,7 +219,8 @@ public sealed class LaunchTests : IDisposable
         List<float> targets = [];
         _launch.Server.Fail("title", Fault.CutShort, times: 2);
         _launch.Step();
-        GameEntryMain.Event.Subscribe(ResourceUpdateSucceeded.EventId, (_, _) => targets.Add(RefreshHotGX.Instance.LoadingProgress));
+        GameEntryMain.Event.Subscribe(
+            ResourceUpdateSucceeded.EventId, (_, _) => targets.Add(RefreshHotGX.Instance.LoadingProgress));
 
         _launch.StepUntil(() => GameEntryMain.Procedure.Current is ProcedureLoadAssembly);
 
@@ -223,7 +228,8 @@ public sealed class LaunchTests : IDisposable
         Assert.All(targets, target => Assert.InRange(target, 0.3f, 0.9001f));
         Assert.Equal(
             ["is failure.", "is failure.", "is success."],
-            _launch.Console.Where(line => line.StartsWith("[warning] Update 'ui/", StringComparison.Ordinal)).Select(line => line.Split("' ")[1]));
+            _launch.Console.Where(line => line.StartsWith("[warning] Update 'ui/", StringComparison.Ordinal)).Select(
+                line => line.Split("' ")[1]));
     }
 
     [Theory]
@@ -233,7 +239,8 @@ public sealed class LaunchTests : IDisposable
     {
         var release = TestGame.Version("v1");
         release.MetadataModules.Clear();
-        Enumerable.Range(0, modules).ToList().ForEach(i => release.MetadataModules[$"M{i}.dll"] = i == 1 ? [1, 2] : release.Assemblies["GameCore.dll"]);
+        Enumerable.Range(0, modules).ToList().ForEach(
+            i => release.MetadataModules[$"M{i}.dll"] = i == 1 ? [1, 2] : release.Assemblies["GameCore.dll"]);
         using var launch = new TestLaunch(release);
         List<float> seen = [];
         launch.Step();

@@ -39,7 +39,9 @@ public sealed class SettingsTests
     public void Each_platform_has_its_folder_and_its_store(RunningPlatform platform, string folder, string store)
     {
         using var launch = TestLaunch.AtRest(each => each.Options = each.Options with { Platform = platform });
-        launch.Write($"app/{TestLaunch.GlobalSettings}", """{ "AndroidAppUrl": "a", "IOSAppUrl": "i", "MacOSAppUrl": "m", "WindowsAppUrl": "w" }""");
+        launch.Write(
+            $"app/{TestLaunch.GlobalSettings}",
+            """{ "AndroidAppUrl": "a", "IOSAppUrl": "i", "MacOSAppUrl": "m", "WindowsAppUrl": "w" }""");
 
         Assert.Equal((folder, store), (GetPlatformName(), GetAppUpdateUrl()));
     }
@@ -90,7 +92,8 @@ public sealed class SettingsTests
         }
 
         Assert.Equal(["1", "1", "3", "3"], current);
-        Assert.Equal(["4", "3"], Assert.Single(VoskGlobalSettings!.ServerChannelInfos).ServerIpAndPorts!.Select(server => server.Ip));
+        Assert.Equal(
+            ["4", "3"], Assert.Single(VoskGlobalSettings!.ServerChannelInfos).ServerIpAndPorts!.Select(server => server.Ip));
         Assert.Null(VoskGlobalSettings.CurUseServerChannel);
     }
 
@@ -122,5 +125,6 @@ public sealed class SettingsTests
             [HotGXAssemblyTextAssetPath(), AOTAssemblyTextAssetPath, GetLibvcoreBuildPath()]);
     }
 
-    private static TestLaunch WithGlobal(string json) => TestLaunch.AtRest(launch => launch.Write($"app/{TestLaunch.GlobalSettings}", json));
+    private static TestLaunch WithGlobal(string json) =>
+        TestLaunch.AtRest(launch => launch.Write($"app/{TestLaunch.GlobalSettings}", json));
 }

@@ -14,7 +14,8 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Equal(Enumerable.Repeat("[error] 文件夹不存在 Path=" + Path.GetDirectoryName(path), 3), _launch.Console);
 
         Assert.True(FileUtils.CreateFile(path) && FileUtils.CreateFile(path, "é") && FileUtils.CreateFile(path, "b") && FileUtils.CreateFile(path));
-        Assert.Equal(System.Text.Encoding.UTF8.GetBytes($"é{Environment.NewLine}b{Environment.NewLine}"), File.ReadAllBytes(path));
+        Assert.Equal(
+            System.Text.Encoding.UTF8.GetBytes($"é{Environment.NewLine}b{Environment.NewLine}"), File.ReadAllBytes(path));
 
         Assert.True(FileUtils.CreateFileByByte(path, [7]));
         Assert.Equal([7], File.ReadAllBytes(path));
@@ -72,7 +73,9 @@ public sealed class FileUtilsTests : IDisposable
             out var version);
 
         var (key, config) = Assert.Single(configs);
-        Assert.Equal(("12", "a", "first", "01", "", true), (version, key, config.Name, config.Size, config.HashCode, config.IsLoadReadOnly));
+        Assert.Equal(
+            ("12", "a", "first", "01", "", true),
+            (version, key, config.Name, config.Size, config.HashCode, config.IsLoadReadOnly));
         Assert.Empty(FileUtils.AnalyConfigXml("<root/>", out _));
         Assert.Equal(["[error] config filePath already exists:a", "[error] Root node is null"], _launch.Console);
     }
@@ -111,7 +114,8 @@ public sealed class FileUtilsTests : IDisposable
             (_, error, tag) => reports.Add($"{tag} {error}"));
         IEnumerator<object?>[] routines =
         [
-            FileUtils.LoadBytesCo(FileUtils.GetPlatformPath("a #1.txt", VanticPlatformPathType.persistentDataPath, isUrl: true), callbacks, 1),
+            FileUtils.LoadBytesCo(
+                FileUtils.GetPlatformPath("a #1.txt", VanticPlatformPathType.persistentDataPath, isUrl: true), callbacks, 1),
             FileUtils.LoadBytesCo(_launch.Server.Address + "a #1.txt", callbacks, 2),
             FileUtils.LoadBytesCo(_launch.Server.Address + "missing", callbacks, 3),
             FileUtils.LoadBytesCo("file:///missing", new LoadBytesCallbacks(callbacks.Success), 4),

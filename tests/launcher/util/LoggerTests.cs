@@ -78,6 +78,7 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal(
             ["1</color><color=#bebebe>2</color>", "only generic</color><color=#bebebe></color>", "System.Collections.Hashtable</color>", "</color>", "</color>"],
             _launch.Console.Select(line => line.Split("[DEBUG] ► </b> ")[1]));
-        Assert.True(TypeUtils.IsEnumerable(typeof(string)) && TypeUtils.IsList(typeof(int[])) && !TypeUtils.IsArray(typeof(List<int>)));
+        Assert.True(
+            TypeUtils.IsEnumerable(typeof(string)) && TypeUtils.IsList(typeof(int[])) && !TypeUtils.IsArray(typeof(List<int>)));
     }
 }

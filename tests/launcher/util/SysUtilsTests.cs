@@ -9,11 +9,13 @@ public sealed class SysUtilsTests
     [InlineData("2.0", "1.5.0", false, false)]
     [InlineData("1.02", "1.2", false, false)]
     [InlineData("1.3.0", "1. +2 .x", true, true)]
-    public void Versions_compare_number_by_number_when_they_have_as_many(string app, string other, bool isBigger, bool isBiggerOrEqual)
+    public void Versions_compare_number_by_number_when_they_have_as_many(
+        string app, string other, bool isBigger, bool isBiggerOrEqual)
     {
         using var launch = TestLaunch.AtRest(each => each.Edit(TestLaunch.Manifest, json => json["Version"] = app));
 
-        Assert.Equal((isBigger, isBiggerOrEqual), (SysUtils.IsAppVersionBigger(other), SysUtils.IsAppVersionBiggerOrEqual(other)));
+        Assert.Equal(
+            (isBigger, isBiggerOrEqual), (SysUtils.IsAppVersionBigger(other), SysUtils.IsAppVersionBiggerOrEqual(other)));
     }
 
     [Fact]

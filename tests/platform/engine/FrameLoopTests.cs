@@ -47,7 +47,9 @@ public sealed class FrameLoopTests : IDisposable
         _launch.Step(3);
 
         Assert.Equal(["routine", "queued"], announced);
-        Assert.Single(_launch.Console, line => line.StartsWith("[error] System.InvalidOperationException: routine", StringComparison.Ordinal));
+        Assert.Single(
+            _launch.Console,
+            line => line.StartsWith("[error] System.InvalidOperationException: routine", StringComparison.Ordinal));
         Assert.Equal(3, _story.Count(line => line == "healthy steps"));
 
         static IEnumerator Failing()

@@ -37,7 +37,8 @@ public sealed class UITests : IDisposable
             var centre = points.Aggregate(Vector2.Add) / points.Count;
             Assert.Equal(6 * 6, points.Count);
             Assert.True(points[0].Y < points[^1].Y, "The second line is below the first.");
-            Assert.Equal(((int)alignment % 3, (int)alignment / 3), ((int)MathF.Round(centre.X / 225), (int)MathF.Round(centre.Y / 400)));
+            Assert.Equal(
+                ((int)alignment % 3, (int)alignment / 3), ((int)MathF.Round(centre.X / 225), (int)MathF.Round(centre.Y / 400)));
         }
     }
 
@@ -56,7 +57,8 @@ public sealed class UITests : IDisposable
     public void A_click_needs_both_press_and_release_on_an_uncovered_button()
     {
         var clicks = 0;
-        Instantiate("""{ "Name": "Go", "Size": [-100, -100], "Image": {}, "Button": {} }""").Get<Button>()!.Clicked += () => clicks++;
+        Instantiate("""{ "Name": "Go", "Size": [-100, -100], "Image": {}, "Button": {} }""").Get<Button>()!.Clicked += () =>
+            clicks++;
         var (inside, outside) = (new Vector2(60, 60), new Vector2(10, 10));
 
         Drag(inside, outside);

@@ -8,7 +8,8 @@ namespace Vardle.Tests;
 
 public sealed class DownloadQueueTests : IDisposable
 {
-    private readonly TestLaunch _launch = TestLaunch.AtRest(launch => launch.Edit(TestLaunch.Manifest, json => json["ParallelDownloads"] = 1));
+    private readonly TestLaunch _launch = TestLaunch.AtRest(
+        launch => launch.Edit(TestLaunch.Manifest, json => json["ParallelDownloads"] = 1));
     private readonly List<DownloadEvent> _events = [];
 
     public DownloadQueueTests()
@@ -54,7 +55,8 @@ public sealed class DownloadQueueTests : IDisposable
         Add("file");
         _launch.Step();
 
-        Assert.Equal([typeof(DownloadStarted), typeof(DownloadProgressed), typeof(DownloadSucceeded)], _events.Select(e => e.GetType()));
+        Assert.Equal(
+            [typeof(DownloadStarted), typeof(DownloadProgressed), typeof(DownloadSucceeded)], _events.Select(e => e.GetType()));
         Assert.Equal(TestGame.Noise(1_000_000, seed: 1), File.ReadAllBytes(Target));
     }
 

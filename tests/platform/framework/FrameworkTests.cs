@@ -44,7 +44,8 @@ public sealed class FrameworkTests : IDisposable
 
         Assert.Equal(10, seen.Count);
         Assert.IsType<FrameUpdateEventArgs>(Assert.Single(seen.Distinct()));
-        Assert.Distinct([FrameUpdateEventArgs.EventId, StartLoadingProgressEventArgs.EventId, MaxApplovinInitEventArgs.Create().Id]);
+        Assert.Distinct(
+            [FrameUpdateEventArgs.EventId, StartLoadingProgressEventArgs.EventId, MaxApplovinInitEventArgs.Create().Id]);
     }
 
     [Fact]
@@ -81,7 +82,9 @@ public sealed class FrameworkTests : IDisposable
 
         Assert.Equal(plain, GZip.Decompress(packed));
         Assert.Equal([.. plain, .. plain], GZip.Decompress([.. packed, .. packed]));
-        Assert.All(Enumerable.Range(0, packed.Length), length => Assert.Throws<InvalidDataException>(() => GZip.Decompress(packed[..length])));
+        Assert.All(
+            Enumerable.Range(0, packed.Length),
+            length => Assert.Throws<InvalidDataException>(() => GZip.Decompress(packed[..length])));
     }
 
     private class Parent : FrameworkComponent;
