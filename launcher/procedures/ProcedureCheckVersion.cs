@@ -14,7 +14,7 @@ public partial class ProcedureCheckVersion : Procedure
 
     private readonly int m_DownLoadVersionRetryCount = 5;
     private readonly Dictionary<ResourcesType, CheckVersionInfo> m_CheckVersionInfos = [];
-    private readonly Dictionary<ResourcesType, bool> _loadFailResourcesTypes = [];
+    private readonly bool[] _loadFailResourcesTypes = new bool[(int)ResourcesType.Assemblies + 1];
     private bool m_CheckVersionFailure;
     private VersionInfo m_VersionInfo = new();
     private VersionListCallbacks? m_UpdateVersionListCallbacks;
@@ -112,7 +112,7 @@ public partial class ProcedureCheckVersion : Procedure
         _updateCheckFailResourcesIndex++;
     }
 
-    private bool AwaitsReissue(ResourcesType type) => _loadFailResourcesTypes.TryGetValue(type, out var hasFailed) && hasFailed;
+    private ref bool AwaitsReissue(ResourcesType type) => ref _loadFailResourcesTypes[(int)type];
 
     private void DownLoadVersionControlFile()
     {
@@ -141,7 +141,7 @@ public partial class ProcedureCheckVersion : Procedure
 
     private void Fetch(ResourcesType type, string address, string path, int priority = 0)
     {
-        _loadFailResourcesTypes[type] = false;
+        AwaitsReissue(type) = false;
         GameEntryMain.Download.Add(
             new Download(address, path) { Priority = priority, UserData = new CheckData { CheckType = type } });
     }
@@ -272,7 +272,7 @@ public partial class ProcedureCheckVersion : Procedure
         }
 
         info.DownLoadCount++;
-        _loadFailResourcesTypes[check.CheckType] = true;
+        AwaitsReissue(check.CheckType) = true;
     }
 
     private void CheckVersionError(DownloadFailed ne)
