@@ -30,6 +30,13 @@ internal sealed record AssembliesVersionFile(List<AssemblyInfo>? Assemblies, Lis
             throw json.Malformed($"the entry '{name}' in '{pathRoot}' would lie outside the assembly folder");
         }
 
+        // An assembly is read into one array, so no larger one can exist; and the bar adds these up.
+        var compressedLength = json[nameof(AssemblyInfo.CompressedLength)].LongWhole(0);
+        if (compressedLength > Array.MaxLength)
+        {
+            throw json.Malformed($"the entry '{name}' has an impossible CompressedLength");
+        }
+
         return new AssemblyInfo(
             name,
             pathRoot,
@@ -37,7 +44,7 @@ internal sealed record AssembliesVersionFile(List<AssemblyInfo>? Assemblies, Lis
             json[nameof(AssemblyInfo.HashCode)].Whole(0),
             json[nameof(AssemblyInfo.Length)].LongWhole(0),
             json[nameof(AssemblyInfo.CompressedHashCode)].Whole(0),
-            json[nameof(AssemblyInfo.CompressedLength)].LongWhole(0))
+            compressedLength)
         {
             IsLoadReadOnly = json[nameof(AssemblyInfo.IsLoadReadOnly)].Flag(true),
             RetryCount = Math.Max(json[nameof(AssemblyInfo.RetryCount)].Whole(0), 0),

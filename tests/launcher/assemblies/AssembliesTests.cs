@@ -160,6 +160,7 @@ public sealed class AssembliesTests : IDisposable
     [InlineData("""[{ "Name": "x.dll" }]""", "'x.dll' has no PathRoot")]
     [InlineData("""[{ "name": "x.dll", "PathRoot": "" }]""", "$[0].Name")]
     [InlineData("""[{ "Name": "x.dll", "PathRoot": "", "CompressedHashCode": 4000000000 }]""", "$[0].CompressedHashCode")]
+    [InlineData("""[{ "Name": "x.dll", "PathRoot": "", "CompressedLength": 9223372036854775807 }]""", "impossible")]
     [InlineData("[null]", "$[0]")]
     [InlineData("null", "section 0 is null")]
     public void One_bad_entry_rejects_the_whole_version_file(string section, string complaint)
