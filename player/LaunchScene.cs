@@ -27,7 +27,7 @@ public static class LaunchScene
     {
         var root = engine.Scene.Root;
         var framework = root.CreateChild("Framework");
-        framework.Add(new BaseComponent(editorResourceMode: true));
+        framework.Add(new BaseComponent());
         framework.Add(new EventHub());
         framework.Add(new SettingStore());
         framework.Add(new DownloadQueue(manifest.ParallelDownloads, manifest.DownloadStall));

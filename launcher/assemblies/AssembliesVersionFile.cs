@@ -58,6 +58,6 @@ internal sealed record AssembliesVersionFile(List<AssemblyInfo>? Assemblies, Lis
 
     // Build tools write "sub\dir", "sub/" and "./sub", all of which are harmless.
     private static bool StaysInside(string path) =>
-        path is not ['/' or '\\', ..] && Array.TrueForAll(
-            path.Split('/', '\\'), step => step is "" or "." || RelativeName.IsSafe(step));
+        path is not ['/' or '\\', ..]
+        && Array.TrueForAll(path.Split('/', '\\'), step => step is "" or "." || RelativeName.IsSafe(step));
 }

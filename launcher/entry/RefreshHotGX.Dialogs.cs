@@ -7,7 +7,8 @@ public partial class RefreshHotGX
     public const int LaunchFailedStatus = 1;
 
     public const string TipTemplatePath = "Tip/NoticeTipView";
-    public const string ForceUpdateTemplatePath = "ForceUpdate/ForceUpdateUI";
+
+    private const string ForceUpdateTemplatePath = "ForceUpdate/ForceUpdateUI";
 
     private Template? _tipPrefab;
     private SceneObject? _tipObj;

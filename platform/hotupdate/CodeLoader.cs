@@ -10,6 +10,10 @@ namespace Vardle.HotUpdate;
 /// </summary>
 public sealed class CodeLoader : Behaviour
 {
+    private static readonly HashSet<string?> HostModules = new(
+        $"{AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")}".Split(Path.PathSeparator).Select(Path.GetFileName),
+        StringComparer.OrdinalIgnoreCase);
+
     private readonly Context _builtIn = new("Built-in code", fallback: null);
     private readonly Context _hotUpdate;
 
@@ -59,10 +63,7 @@ public sealed class CodeLoader : Behaviour
         : _hotUpdate.Add(name, context => context.LoadFromStream(new MemoryStream(image)));
 
     // A second copy would have statics of its own: an engine that was never booted, an entry object that never started.
-    private static bool IsHostModule(string path) =>
-        $"{AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")}{Path.PathSeparator}"
-            .Contains(
-                $"{Path.DirectorySeparatorChar}{Path.GetFileName(path)}{Path.PathSeparator}", StringComparison.OrdinalIgnoreCase);
+    private static bool IsHostModule(string path) => HostModules.Contains(Path.GetFileName(path));
 
     private sealed class Context(string name, Context? fallback) : AssemblyLoadContext(name)
     {

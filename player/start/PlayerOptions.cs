@@ -23,8 +23,10 @@ public sealed record PlayerOptions(
         var platform =
             new Option<string>("--platform") { Description = "The platform to report [required on Linux]" };
         platform.AcceptOnlyFromAmong(
-            nameof(RunningPlatform.Android), nameof(RunningPlatform.IOS), nameof(RunningPlatform.MacOS), nameof(
-                RunningPlatform.Windows64));
+            nameof(RunningPlatform.Android),
+            nameof(RunningPlatform.IOS),
+            nameof(RunningPlatform.MacOS),
+            nameof(RunningPlatform.Windows64));
         var development = new Option<bool>("--development") { Description = "Run as a debug build" };
         var editor =
             new Option<bool>("--editor") { Description = "Run as a debug build, on the app's own code, without updating" };

@@ -131,7 +131,7 @@ public sealed class Release
         }
     }
 
-    // The launcher asks only whether the number differs, so one made from the content needs no counter.
+    // The number need not grow, only differ, so one made from the content needs no counter.
     private static int ResourceVersion(JsonNode groups) => Checksum(JsonSerializer.SerializeToUtf8Bytes(groups)) & int.MaxValue;
 
     private JsonNode Groups() => JsonSerializer.SerializeToNode(new[]

@@ -28,6 +28,7 @@ public static class SampleGame
     }
 
     private static IEnumerable<(string Name, byte[] Content)> FilesOf(string folder) =>
-        Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(
-            path => (Path.GetFileName(path), File.ReadAllBytes(path)));
+        Directory.GetFiles(folder)
+            .Order(StringComparer.Ordinal)
+            .Select(path => (Path.GetFileName(path), File.ReadAllBytes(path)));
 }

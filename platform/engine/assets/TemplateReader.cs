@@ -105,8 +105,11 @@ internal sealed class TemplateReader(Func<string, Texture?> findTexture)
         Component("Slider", ReadSlider);
         Component("Button", ReadButton);
         return new Template(
-            json["Name"].RequiredText(), json["Active"].Flag(true), ReadPlacement(json), components, json["Children"].List(
-                ReadObject));
+            json["Name"].RequiredText(),
+            json["Active"].Flag(true),
+            ReadPlacement(json),
+            components,
+            json["Children"].List(ReadObject));
 
         void Component(string key, Func<JsonItem, Func<Behaviour>> read)
         {

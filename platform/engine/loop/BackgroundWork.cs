@@ -9,9 +9,9 @@ public sealed class BackgroundWork : IDisposable
     private readonly CancellationTokenSource _shutdown = new();
     private readonly List<Task> _tasks = [];
 
-    public Task<T> Run<T>(Func<T> work) => Track(() => Task.Run(work));
+    public Task<T> Run<T>(Func<T> work) => Track(Task.Run(work));
 
-    public Task Run(Func<CancellationToken, Task> work) => Track(() => Task.Run(() => work(_shutdown.Token)));
+    public Task Run(Func<CancellationToken, Task> work) => Track(Task.Run(() => work(_shutdown.Token)));
 
     /// <summary>Waits until all work has ended, well or badly. False when no task ended for that long.</summary>
     public bool WaitUntilIdle(TimeSpan patience)
@@ -41,12 +41,11 @@ public sealed class BackgroundWork : IDisposable
         }
     }
 
-    private T Track<T>(Func<T> start)
+    private T Track<T>(T task)
         where T : Task
     {
         lock (_tasks)
         {
-            var task = start();
             _tasks.RemoveAll(static task => task.IsCompleted);
             _tasks.Add(task);
             return task;

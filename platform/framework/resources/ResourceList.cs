@@ -37,10 +37,18 @@ internal sealed class ResourceList
     private Resource ReadResource(JsonItem json)
     {
         var resource = new Resource(json["Name"].RequiredText(), json["Length"].LongWhole(), json["HashCode"].Whole());
-        return !RelativeName.IsSafe(resource.Name) ? throw json["Name"].Malformed(
-            $"'{resource.Name}' is not a plain relative path")
-            : resource.Length is < 0 or > MaxResourceLength ? throw json["Length"].Malformed("no file has this length")
-            : !Resources.TryAdd(resource.Name, resource) ? throw json["Name"].Malformed($"'{resource.Name}' is repeated")
-            : resource;
+        if (!RelativeName.IsSafe(resource.Name))
+        {
+            throw json["Name"].Malformed($"'{resource.Name}' is not a plain relative path");
+        }
+
+        if (resource.Length is < 0 or > MaxResourceLength)
+        {
+            throw json["Length"].Malformed("no file has this length");
+        }
+
+        return Resources.TryAdd(resource.Name, resource)
+            ? resource
+            : throw json["Name"].Malformed($"'{resource.Name}' is repeated");
     }
 }
