@@ -51,7 +51,8 @@ public partial class AssembliesManager
         m_UpdateAssembliesCompleteCallback = updateAssembliesCompleteCallback;
         m_NeedDownloadAssemblies = needed;
         m_DownloadedAssemblies.Clear();
-        needed.ForEach(DownloadOne);
+        var downloads = needed.ConvertAll(DownloadOne);
+        GameEntryMain.Download.Add(priority: 0, downloads.Count, index => downloads[index]);
     }
 
     private static bool IsStoredCopyCurrent(AssemblyInfo entry)
@@ -70,12 +71,13 @@ public partial class AssembliesManager
 
     // The file will be run as code, so the queue stores it only if its checksum is right.
     // A length of 0 is legal, and proves nothing.
-    private static void DownloadOne(AssemblyInfo needUpdateAssembly) => GameEntryMain.Download.Add(
-        new Download(AssemblyPlaces.Remote(needUpdateAssembly), AssemblyPlaces.Stored(needUpdateAssembly))
+    private Download DownloadOne(AssemblyInfo needUpdateAssembly) =>
+        new(AssemblyPlaces.Remote(needUpdateAssembly), AssemblyPlaces.Stored(needUpdateAssembly))
         {
+            Retries = m_UpdateRetryCount - needUpdateAssembly.RetryCount,
             UserData = needUpdateAssembly,
             Sent = new Fingerprint(needUpdateAssembly.CompressedHashCode),
-        });
+        };
 
     private void FindUpdateAssemblies()
     {
@@ -133,10 +135,9 @@ public partial class AssembliesManager
             return;
         }
 
-        if (entry.RetryCount < m_UpdateRetryCount)
+        if (!failure.IsFinal)
         {
             entry.RetryCount++;
-            DownloadOne(entry);
             return;
         }
 

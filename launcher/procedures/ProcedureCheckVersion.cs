@@ -70,7 +70,7 @@ public partial class ProcedureCheckVersion : Procedure
 
     private static string StoredPath(string fileName) => PathJoin.Of(GameEntryMain.Resource.ReadWritePath, fileName);
 
-    // There is no second try of the list, so the launch ends here.
+    // The list has had all its tries, so the launch ends here.
     private static void OnUpdateResourcesVersionListFailure(string downloadUri, string errorMessage)
     {
         Log.Warning($"Update latest version list from '{downloadUri}' failure, error message '{errorMessage}'.");

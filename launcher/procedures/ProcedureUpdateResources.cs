@@ -2,7 +2,7 @@ namespace Main.Runtime;
 
 /// <summary>
 /// Checks the resources and the assemblies of the base group, and then updates both at once. Retrying is the business of the
-/// framework and of the <see cref="AssembliesManager"/>; when either gives up, the launch ends at the tip.
+/// download queue; when either update gives up, the launch ends at the tip.
 /// </summary>
 public partial class ProcedureUpdateResources : Procedure
 {

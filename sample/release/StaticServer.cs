@@ -9,7 +9,7 @@ using Microsoft.Extensions.Hosting;
 
 namespace Sample;
 
-/// <summary>Serves a folder on loopback, on a port that the system picks.</summary>
+/// <summary>Serves a folder on loopback, on a port that the system picks unless one is given.</summary>
 public sealed class StaticServer : IDisposable
 {
     private readonly WebApplication _app;
@@ -17,11 +17,14 @@ public sealed class StaticServer : IDisposable
     /// <param name="middleware">Sees every request first, and may answer it.</param>
     /// <param name="certificate">Makes it an HTTPS server.</param>
     public StaticServer(
-        string folder, Func<HttpContext, RequestDelegate, Task>? middleware = null, X509Certificate2? certificate = null)
+        string folder,
+        Func<HttpContext, RequestDelegate, Task>? middleware = null,
+        X509Certificate2? certificate = null,
+        int port = 0)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0, listen =>
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port, listen =>
         {
             if (certificate is not null)
             {

@@ -34,36 +34,6 @@ public sealed class BadDayTests
         launch.AssertEnters("v2", update);
     }
 
-    [Fact]
-    public void A_dead_server_shows_the_tip_before_every_resource_has_had_its_turn()
-    {
-        using var launch = new TestLaunch(WithManyResources(TestGame.Version("v1"), seed: 0));
-        launch.Edit(TestLaunch.Manifest, json => json["ParallelDownloads"] = 1);
-        using var answered = new SemaphoreSlim(0);
-        launch.Server.Answer("/Resources/", async context =>
-        {
-            await answered.WaitAsync(context.RequestAborted);
-            context.Response.StatusCode = 503;
-        });
-        var failures = 0;
-        launch.Step();
-        GameEntryMain.Event.Subscribe(ResourceUpdateFailed.EventId, (_, _) => failures++);
-
-        for (var allowed = 1; !RefreshHotGX.Instance.IsTipShowing; allowed++)
-        {
-            answered.Release();
-            Assert.True(SpinWait.SpinUntil(() => StepAndCount() == allowed, TimeSpan.FromMinutes(1)));
-        }
-
-        Assert.InRange(failures, 6, 20);
-
-        int StepAndCount()
-        {
-            launch.Engine.Step();
-            return failures;
-        }
-    }
-
     [Theory]
     [InlineData("ResourceList.json", "garbled", "ResourceList")]
     [InlineData("ResourceList.json", "one letter", "ResourceList")]

@@ -21,8 +21,10 @@ public sealed class TestLaunch : IDisposable
     public const string GlobalSettings = "Embedded/Settings/VardleGlobalSettings.json";
     public const string HotUpdateSettings = "Embedded/Settings/VardleTandrilSettings.json";
 
-    // Enough for seven tries of a version file, and all that follows them.
-    private const int FramesToEnd = 500;
+    private const int FramesASecond = 60;
+
+    // Twenty seconds, within which a launch must have ended even when the server is away.
+    private const int FramesToEnd = 20 * FramesASecond;
 
     private GameEngine? _engine;
 
@@ -111,7 +113,7 @@ public sealed class TestLaunch : IDisposable
         return [.. Engine.Canvas.Picture.Vertices.ToArray().Select(vertex => vertex.Position)];
     }
 
-    /// <summary>Waits for the background work. Time passes only while the server stalls.</summary>
+    /// <summary>Waits for the background work. Meanwhile time passes only if the server stalls.</summary>
     public void Settle()
     {
         var deadline = DateTime.UtcNow.AddMinutes(1);
@@ -125,12 +127,13 @@ public sealed class TestLaunch : IDisposable
         }
     }
 
+    /// <summary>Unlike <see cref="Step"/>, this lets time pass, a sixtieth of a second a frame.</summary>
     public void StepUntil(Func<bool> isDone)
     {
         for (var frame = 0; !isDone(); frame++)
         {
             Assert.True(frame < FramesToEnd, $"The wait does not end. The console says:\n{string.Join('\n', Console)}");
-            Step();
+            StepInTime();
         }
     }
 
@@ -139,7 +142,7 @@ public sealed class TestLaunch : IDisposable
     {
         for (var frame = 0; frame < FramesToEnd && Entered.Count == 0; frame++)
         {
-            Step();
+            StepInTime();
         }
 
         if (RefreshHotGX.Instance.IsTipShowing)
@@ -197,6 +200,13 @@ public sealed class TestLaunch : IDisposable
         {
             // Windows keeps a module that was loaded from a file locked until the process ends.
         }
+    }
+
+    private void StepInTime()
+    {
+        Settle();
+        Machine.Clock.Advance(TimeSpan.FromSeconds(1.0 / FramesASecond));
+        Engine.Step();
     }
 
     private GameEngine Boot()

@@ -18,19 +18,20 @@ public enum Fault
 /// </summary>
 public sealed class TestServer : IDisposable
 {
-    private readonly StaticServer _server;
     private readonly List<Rule> _rules = [];
+    private StaticServer? _server;
     private int _stalls;
 
     public TestServer(string folder)
     {
         Folder = folder;
         _server = new StaticServer(folder, ServeAsync);
+        Address = _server.Address;
     }
 
     public string Folder { get; }
 
-    public string Address => _server.Address;
+    public string Address { get; }
 
     public ConcurrentQueue<string> Requests { get; } = [];
 
@@ -55,15 +56,33 @@ public sealed class TestServer : IDisposable
     public void Fail(string pathPart, Fault fault, int times = int.MaxValue) =>
         Answer(pathPart, context => MisbehaveAsync(context, fault), times);
 
+    /// <summary>The first request whose path holds the text fails, and so does every request after it.</summary>
+    public void FailAllFrom(string pathPart, Fault fault) => Answer(
+        pathPart,
+        context =>
+        {
+            Fail("/", fault);
+            return MisbehaveAsync(context, fault);
+        },
+        times: 1);
+
+    /// <summary>Connections are refused until <see cref="Heal"/>.</summary>
+    public void StopListening()
+    {
+        _server?.Dispose();
+        _server = null;
+    }
+
     public void Heal()
     {
+        _server ??= new StaticServer(Folder, ServeAsync, port: new Uri(Address).Port);
         lock (_rules)
         {
             _rules.Clear();
         }
     }
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose() => StopListening();
 
     private Task ServeAsync(HttpContext context, RequestDelegate next)
     {

@@ -1,6 +1,9 @@
 namespace Vardle.Engine;
 
-/// <summary>One read of a whole address into memory, with no retry and no time-out.</summary>
+/// <summary>
+/// One read of a whole address into memory, with no time-out and no retry of its own. Beneath it, <see cref="HttpClient"/>
+/// sends a request up to four times when the server reads it and closes without answering.
+/// </summary>
 public sealed class WebGet(string address) : IDisposable
 {
     /// <summary>The content, once the request has succeeded.</summary>

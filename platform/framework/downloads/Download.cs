@@ -13,6 +13,9 @@ public sealed class Download(string address, string path)
     /// <summary>A higher one is served first; equal ones in the order added.</summary>
     public int Priority { get; init; }
 
+    /// <summary>How often it is tried again after a failure. Three retries outlast an outage of three seconds.</summary>
+    public int Retries { get; init; }
+
     /// <summary>Comes back with every event, so that a subscriber can tell its own downloads from those of others.</summary>
     public object? UserData { get; init; }
 

@@ -1,6 +1,6 @@
 namespace Vardle.Framework;
 
-/// <summary>Every download raises one start, any number of progress events, and then one success or one failure.</summary>
+/// <summary>Every try of a download raises one start, any number of progress events, and one success or one failure.</summary>
 public abstract class DownloadEvent(Download download) : HubEvent
 {
     public Download Download => download;
@@ -44,4 +44,13 @@ public sealed class DownloadFailed(Download download, string error) : DownloadEv
     public override int Id => EventId;
 
     public string Error => error;
+
+    /// <summary>How many tries failed before this one.</summary>
+    public int FailedBefore { get; internal init; }
+
+    /// <summary>No retry follows.</summary>
+    public bool IsFinal => FailedBefore >= Download.Retries;
+
+    /// <summary>How many of the downloads added with this one are given up with it, untried.</summary>
+    internal int Abandoned { get; init; }
 }

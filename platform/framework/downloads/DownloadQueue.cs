@@ -2,104 +2,138 @@ namespace Vardle.Framework;
 
 /// <summary>
 /// Runs downloads off the main thread, a few at a time, and reports them as <see cref="DownloadEvent"/>s.
-/// A slot that comes free takes the next download at once. Nothing is retried here.
+/// A slot that comes free takes the next download at once. One that fails and has retries left waits, without a slot,
+/// for a pause that grows with each failure, and then goes ahead of all that have not been tried.
 /// </summary>
 /// <param name="slots">How many downloads run at a time.</param>
 /// <param name="stallTimeout">The silence after which a download fails. A slow one never times out.</param>
 public sealed class DownloadQueue(int slots, TimeSpan stallTimeout) : FrameworkComponent
 {
-    // Highest priority first. There are only ever a few.
-    private readonly List<Lane> _lanes = [];
+    private readonly Lock _lock = new();
+
+    // Highest priority first, and equal ones in the order added.
+    private readonly List<Batch> _waiting = [];
+
+    // By the time at which the pause ends.
+    private readonly PriorityQueue<DownloadTry, TimeSpan> _paused = new();
     private int _busySlots;
 
     private EventHub Hub => field ??= ComponentRegistry.Require<EventHub>();
 
+    private TimeSpan Now => Engine.Machine.Clock.GetElapsedTime(startingTimestamp: 0);
+
+    private bool IsRetryDue => _paused.TryPeek(out _, out var due) && due <= Now;
+
+    // Those behind would only run into the same outage. If it lasts they go ahead, so that each finds out in good time.
+    private Batch? NextBatch =>
+        _waiting is [{ IsRidingOutOutage: true }, ..] ? null : _waiting.Find(static batch => !batch.IsHolding);
+
     public void Add(Download download) => Add(download.Priority, count: 1, _ => download);
 
     /// <summary>
-    /// Adds downloads that are made, off the main thread, only when a slot takes them. Making thousands at once would
-    /// cost a frame, and keeping them would lengthen every garbage collection.
+    /// Adds the files of one update, all at the given priority. While many of them are failing no further one is started;
+    /// and if one fails for good then, those not yet started are abandoned, and raise no events.
     /// </summary>
-    internal void Add(int priority, int count, Func<int, Download> make)
+    /// <param name="make">
+    /// Makes a download, off the main thread, only when a slot takes it. Making thousands at once would cost a frame,
+    /// and keeping them would lengthen every garbage collection.
+    /// </param>
+    public void Add(int priority, int count, Func<int, Download> make)
     {
-        var hub = Hub;
-        lock (_lanes)
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        lock (_lock)
         {
-            LaneOf(priority).Waiting.Enqueue(new Batch(count, make));
-            for (var started = 0; started < count && _busySlots < slots; started++)
+            _waiting.Insert(_waiting.FindLastIndex(batch => batch.Priority >= priority) + 1, new Batch(priority, count, make));
+            OpenSlots(count);
+        }
+    }
+
+    // Slots close while all that is left is paused or held, and are opened again from here.
+    protected override void OnFrame()
+    {
+        lock (_lock)
+        {
+            if ((IsRetryDue ? _paused.Count : NextBatch?.Left) is { } wanted)
             {
-                _busySlots++;
-                Engine.Background.Run(shutdown => ServeAsync(hub, shutdown));
+                OpenSlots(wanted);
             }
         }
     }
 
-    private Lane LaneOf(int priority)
+    private void OpenSlots(int wanted)
     {
-        var index = _lanes.FindLastIndex(lane => lane.Priority > priority) + 1;
-        if (index == _lanes.Count || _lanes[index].Priority != priority)
+        var hub = Hub;
+        for (var opened = 0; opened < wanted && _busySlots < slots; opened++)
         {
-            _lanes.Insert(index, new Lane(priority));
+            _busySlots++;
+            Engine.Background.Run(shutdown => ServeAsync(hub, shutdown));
         }
-
-        return _lanes[index];
     }
 
     private async Task ServeAsync(EventHub hub, CancellationToken shutdown)
     {
         var transfer = new Transfer(Engine, stallTimeout, shutdown);
-        while (!shutdown.IsCancellationRequested && StartNext(hub) is { } download)
+        while (!shutdown.IsCancellationRequested && StartNext(hub) is { } next)
         {
             try
             {
-                var length = await transfer.RunAsync(download, new ProgressRelay(this, download).Report);
-                hub.Fire(this, new DownloadSucceeded(download, length));
+                Succeed(hub, next, await transfer.RunAsync(next.Download, new ProgressRelay(this, next.Download).Report));
             }
             catch (Exception exception)
             {
-                hub.Fire(this, new DownloadFailed(download, Web.Describe(exception)));
+                Fail(hub, next, Web.Describe(exception));
             }
         }
     }
 
-    /// <summary>Gives up the slot when nothing waits.</summary>
-    private Download? StartNext(EventHub hub)
+    /// <summary>Gives up the slot when nothing may start.</summary>
+    private DownloadTry? StartNext(EventHub hub)
     {
-        lock (_lanes)
+        lock (_lock)
         {
-            if (_lanes.Find(static lane => lane.Waiting.Count > 0)?.Take() is not { } download)
+            if ((IsRetryDue ? _paused.Dequeue() : NextBatch?.Take()) is not { } next)
             {
                 _busySlots--;
                 return null;
             }
 
-            hub.Fire(this, new DownloadStarted(download));
-            return download;
-        }
-    }
-
-    private sealed class Lane(int priority)
-    {
-        public int Priority => priority;
-
-        public Queue<Batch> Waiting { get; } = new();
-
-        public Download Take()
-        {
-            var batch = Waiting.Peek();
-            var download = batch.Make(batch.Taken++);
-            if (batch.Taken == batch.Count)
+            if (next is { IsFirst: true, Batch.Left: 0 })
             {
-                Waiting.Dequeue();
+                _waiting.Remove(next.Batch);
             }
 
-            return download;
+            hub.Fire(this, new DownloadStarted(next.Download));
+            return next;
         }
     }
 
-    private sealed record Batch(int Count, Func<int, Download> Make)
+    private void Succeed(EventHub hub, DownloadTry ended, long length)
     {
-        public int Taken { get; set; }
+        lock (_lock)
+        {
+            ended.Batch.NoteSuccess(ended);
+            hub.Fire(this, new DownloadSucceeded(ended.Download, length));
+        }
+    }
+
+    private void Fail(EventHub hub, DownloadTry ended, string error)
+    {
+        lock (_lock)
+        {
+            ended.Batch.NoteFailure(ended);
+            var abandoned = 0;
+            if (!ended.IsLast)
+            {
+                _paused.Enqueue(ended with { FailedBefore = ended.FailedBefore + 1 }, Now + ended.Pause);
+            }
+            else if (ended.Batch.IsHolding && _waiting.Remove(ended.Batch))
+            {
+                abandoned = ended.Batch.Left;
+            }
+
+            hub.Fire(
+                this, new DownloadFailed(ended.Download, error) { FailedBefore = ended.FailedBefore, Abandoned = abandoned });
+        }
     }
 
     /// <summary>Keeps at most one report in the main thread's queue, and that one carries the latest length.</summary>

@@ -1,6 +1,6 @@
 namespace Vardle.Framework;
 
-/// <summary>One update of one group: queues what it lacks, retries, and retells the download events as resource events.</summary>
+/// <summary>One update of one group: queues what it lacks, and retells the download events as resource events.</summary>
 internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup group, ResourcesUpdated completed)
 {
     private static readonly int[] Followed =
@@ -9,6 +9,7 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
     private readonly EventHub _hub = ComponentRegistry.Require<EventHub>();
     private readonly DownloadQueue _queue = ComponentRegistry.Require<DownloadQueue>();
     private readonly string _remoteFolder = resources.AddressOf("Resources");
+    private readonly int _retries = resources.UpdateRetryCount;
     private int _outstanding;
 
     public void Start()
@@ -26,21 +27,20 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
             _hub.Subscribe(id, OnDownloadEvent);
         }
 
-        _queue.Add(priority: 0, missing.Count, index => DownloadOf(missing[index], failedTries: 0));
+        _queue.Add(priority: 0, missing.Count, index => DownloadOf(missing[index]));
     }
 
-    private Download DownloadOf(Resource resource, int failedTries) =>
+    private Download DownloadOf(Resource resource) =>
         new($"{_remoteFolder}/{resource.HashedName}.dat", resources.Storage.StoredPath(resource))
         {
-            // A retry jumps the queue. Behind thousands of others, a dead server would take hours to come to light.
-            Priority = failedTries == 0 ? 0 : 1,
-            UserData = new Attempt(this, resource, failedTries),
+            Retries = _retries,
+            UserData = new Item(this, resource),
             Unpacked = new Fingerprint(resource.HashCode, resource.Length),
         };
 
     private void OnDownloadEvent(object? sender, HubEvent e)
     {
-        if (((DownloadEvent)e).UserData is not Attempt(var update, var resource, var failedTries) || update != this)
+        if (((DownloadEvent)e).UserData is not Item(var update, var resource) || update != this)
         {
             return;
         }
@@ -58,33 +58,30 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
             case DownloadSucceeded success:
                 resource.IsStored = true;
                 _hub.Deliver(resources, new ResourceUpdateSucceeded(resource.Name, int.CreateSaturating(success.Length)));
-                Settle();
+                Settle(1);
                 break;
 
             case DownloadFailed failure:
-                OnFailure(resource, failedTries, failure);
+                OnFailure(resource, failure);
                 break;
         }
     }
 
-    private void OnFailure(Resource resource, int failedTries, DownloadFailed failure)
+    private void OnFailure(Resource resource, DownloadFailed failure)
     {
-        var limit = resources.UpdateRetryCount;
         _hub.Deliver(
-            resources, new ResourceUpdateFailed(resource.Name, failure.Download.Address, failedTries, limit, failure.Error));
-        if (failedTries < limit)
+            resources,
+            new ResourceUpdateFailed(resource.Name, failure.Download.Address, failure.FailedBefore, _retries, failure.Error));
+        if (failure.IsFinal)
         {
-            _queue.Add(DownloadOf(resource, failedTries + 1));
-        }
-        else
-        {
-            Settle();
+            Settle(1 + failure.Abandoned);
         }
     }
 
-    private void Settle()
+    private void Settle(int count)
     {
-        if (--_outstanding > 0)
+        _outstanding -= count;
+        if (_outstanding > 0)
         {
             return;
         }
@@ -97,5 +94,5 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
         completed(group, group.IsReady);
     }
 
-    private sealed record Attempt(GroupUpdate Update, Resource Resource, int FailedTries);
+    private sealed record Item(GroupUpdate Update, Resource Resource);
 }

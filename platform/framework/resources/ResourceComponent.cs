@@ -9,6 +9,8 @@ namespace Vardle.Framework;
 /// </summary>
 public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
 {
+    private const int ListRetries = 5;
+
     private Task<ResourceList?> _storedList = null!;
     private Task<ResourceList?> _packagedList = null!;
     private ResourceList? _checkedList;
@@ -38,7 +40,10 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
             ? VersionListResult.Updated
             : VersionListResult.NeedUpdate;
 
-    /// <summary>Fetches the server's list, once. The stored one is replaced only by a list that is verified and valid.</summary>
+    /// <summary>
+    /// Fetches the server's list, in six tries at most, and reports once. The stored one is replaced only by a list that is
+    /// verified and valid.
+    /// </summary>
     public void UpdateVersionList(int length, int hashCode, int zipLength, int zipHashCode, VersionListCallbacks callbacks)
     {
         var hub = ComponentRegistry.Require<EventHub>();
@@ -46,6 +51,7 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
         ResourceList? fetched = null;
         var download = new Download(address, Storage.StoredListPath)
         {
+            Retries = ListRetries,
             Sent = new Fingerprint(zipHashCode, zipLength),
             Unpacked = new Fingerprint(hashCode, length),
             Inspect = file => fetched = ResourceList.Parse(address, file),
@@ -56,7 +62,7 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
 
         void OnEnd(object? sender, HubEvent e)
         {
-            if (((DownloadEvent)e).Download != download)
+            if (((DownloadEvent)e).Download != download || e is DownloadFailed { IsFinal: false })
             {
                 return;
             }
@@ -85,6 +91,7 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
 
     /// <summary>
     /// Downloads what the group lacks, raising <see cref="ResourceUpdateEvent"/>s, all of them before the completion.
+    /// When one resource fails for good while many are failing, those not yet started are given up, and raise none.
     /// </summary>
     public void UpdateResources(string groupName, ResourcesUpdated completed)
     {

@@ -255,6 +255,7 @@ public sealed class AssembliesTests : IDisposable
         ReadLists();
         Check();
         Assemblies.UpdateAssemblies(Group, (_, result) => results.Add(result));
+        _launch.StepUntil(() => results.Count > 0);
         _launch.Step(10);
         return Assert.Single(results);
     }
