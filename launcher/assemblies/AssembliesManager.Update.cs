@@ -4,11 +4,9 @@ namespace Main.Runtime;
 public partial class AssembliesManager
 {
     private readonly OrderedDictionary<string, AssemblyInfo> m_NeedUpdateAssemblies = [];
-    private readonly List<AssemblyInfo> m_DownloadedAssemblies = [];
+    private readonly List<RunningUpdate> m_RunningUpdates = [];
     private readonly int m_UpdateRetryCount = 3;
-    private List<AssemblyInfo> m_NeedDownloadAssemblies = [];
     private CheckAssembliesCompleteCallback? m_CheckCompleteCallback;
-    private UpdateAssembliesCompleteCallback? m_UpdateAssembliesCompleteCallback;
     private bool m_FailureFlag;
 
     /// <summary>
@@ -34,7 +32,8 @@ public partial class AssembliesManager
 
     /// <summary>
     /// Downloads what the check found for the group, four tries a file, and reports once; at once when there is nothing to do.
-    /// After one failed update, every later one that has something to download fails too.
+    /// Updates may overlap, and each reports for itself. After one has failed, every one started later that has something to
+    /// download fails too.
     /// </summary>
     public void UpdateAssemblies(string? groupName, UpdateAssembliesCompleteCallback? updateAssembliesCompleteCallback)
     {
@@ -48,10 +47,14 @@ public partial class AssembliesManager
             return;
         }
 
-        m_UpdateAssembliesCompleteCallback = updateAssembliesCompleteCallback;
-        m_NeedDownloadAssemblies = needed;
-        m_DownloadedAssemblies.Clear();
+        if (m_RunningUpdates.Find(update => update.GroupName == groupName) is { } running)
+        {
+            running.Callback += updateAssembliesCompleteCallback;
+            return;
+        }
+
         var downloads = needed.ConvertAll(DownloadOne);
+        m_RunningUpdates.Add(new RunningUpdate(groupName, [.. needed]) { Callback = updateAssembliesCompleteCallback });
         GameEntryMain.Download.Add(priority: 0, downloads.Count, index => downloads[index]);
     }
 
@@ -104,33 +107,28 @@ public partial class AssembliesManager
         GameEntryMain.Event.Subscribe(DownloadFailed.EventId, OnDownloadFailure);
     }
 
+    /// <summary>Null for the latecomers of an update that has failed.</summary>
+    private RunningUpdate? FindUpdateAwaiting(AssemblyInfo entry) =>
+        m_RunningUpdates.Find(update => update.Outstanding.Contains(entry));
+
     private void OnDownloadSuccess(object? sender, HubEvent e)
     {
-        if (m_FailureFlag || e is not DownloadSucceeded { UserData: AssemblyInfo entry })
+        if (e is not DownloadSucceeded { UserData: AssemblyInfo entry } || FindUpdateAwaiting(entry) is not { } update)
         {
             return;
         }
 
         m_NeedUpdateAssemblies.Remove(entry.Name);
-
-        // A latecomer of an earlier update must not count towards this one.
-        if (!m_NeedDownloadAssemblies.Contains(entry) || m_DownloadedAssemblies.Contains(entry))
+        update.Outstanding.Remove(entry);
+        if (update.Outstanding.Count == 0)
         {
-            return;
-        }
-
-        m_DownloadedAssemblies.Add(entry);
-        if (m_DownloadedAssemblies.Count == m_NeedDownloadAssemblies.Count)
-        {
-            m_DownloadedAssemblies.Clear();
-            m_NeedDownloadAssemblies.Clear();
-            m_UpdateAssembliesCompleteCallback?.Invoke(entry.GroupName, true);
+            EndUpdate(update, true);
         }
     }
 
     private void OnDownloadFailure(object? sender, HubEvent e)
     {
-        if (m_FailureFlag || e is not DownloadFailed { UserData: AssemblyInfo entry } failure)
+        if (e is not DownloadFailed { UserData: AssemblyInfo entry } failure || FindUpdateAwaiting(entry) is not { } update)
         {
             return;
         }
@@ -142,8 +140,19 @@ public partial class AssembliesManager
         }
 
         m_FailureFlag = true;
-        m_UpdateAssembliesCompleteCallback?.Invoke(entry.GroupName, false);
+        EndUpdate(update, false);
         Logger.Error("update config failure ！！ errormessage: " + failure.Error);
         Logger.Error($"Assembly '{entry.Name}' could not be fetched from '{failure.Download.Address}'.");
+    }
+
+    private void EndUpdate(RunningUpdate update, bool result)
+    {
+        m_RunningUpdates.Remove(update);
+        update.Callback?.Invoke(update.GroupName, result);
+    }
+
+    private sealed record RunningUpdate(string? GroupName, HashSet<AssemblyInfo> Outstanding)
+    {
+        public UpdateAssembliesCompleteCallback? Callback { get; set; }
     }
 }

@@ -152,6 +152,26 @@ public sealed class AssembliesTests : IDisposable
         Assert.Empty(_launch.Errors);
     }
 
+    [Fact]
+    public void Updates_that_overlap_each_report_once_with_their_own_group()
+    {
+        List<string> story = [];
+        (_entries[0]!["GroupName"], _entries[1]!["GroupName"]) = ("X", "Y");
+        _launch.Server.Fail("/C.dll", Fault.NotFound);
+        ReadLists();
+        Check();
+
+        foreach (var asked in new[] { "X", "Y", "Y" })
+        {
+            Assemblies.UpdateAssemblies(asked, (group, result) => story.Add($"{asked}: {group} {result}"));
+        }
+
+        _launch.StepUntil(() => _launch.Errors.Length > 0);
+
+        Assert.Equal(["Y: Y True", "Y: Y True", "X: X False"], story);
+        Assert.Equal(1, _launch.Server.Count("/A.dll"));
+    }
+
     [Theory]
     [InlineData("""[{ "Name": "../../x.dll", "PathRoot": "" }]""", "'../../x.dll' in '' would lie outside")]
     [InlineData("""[{ "Name": "x.dll", "PathRoot": "a\\..\\.." }]""", "would lie outside")]
