@@ -56,7 +56,7 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
                 break;
 
             case DownloadSucceeded success:
-                resource.IsStored = true;
+                resources.NoteArrival(resource);
                 _hub.Deliver(resources, new ResourceUpdateSucceeded(resource.Name, int.CreateSaturating(success.Length)));
                 Settle(1);
                 break;

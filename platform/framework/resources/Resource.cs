@@ -21,5 +21,8 @@ internal sealed class Resource(string name, long length, int hashCode)
     /// <summary>The data folder has a current copy.</summary>
     public bool IsStored { get; set; }
 
+    /// <summary>Which of the component's arrivals last stored it, counted from 1; 0 when none has.</summary>
+    public int Arrival { get; set; }
+
     public bool IsReady => IsPackaged || IsStored;
 }

@@ -14,6 +14,7 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
     private Task<ResourceList?> _storedList = null!;
     private Task<ResourceList?> _packagedList = null!;
     private ResourceList? _checkedList;
+    private int _arrivals;
 
     public ResourceMode Mode => mode;
 
@@ -113,6 +114,8 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
     internal string AddressOf(string relativePath) =>
         $"{UpdatePrefix?.TrimEnd('/') ?? throw new FrameworkException("The update prefix has not been set.")}/{relativePath}";
 
+    internal void NoteArrival(Resource resource) => (resource.IsStored, resource.Arrival) = (true, ++_arrivals);
+
     // Both lists are read while the first requests are under way, so that asking for them costs no frame.
     protected override void OnWake()
     {
@@ -140,10 +143,18 @@ public sealed class ResourceComponent(ResourceMode mode) : FrameworkComponent
         var list =
             _storedList.Result ?? throw new FrameworkException($"There is no resource list at '{Storage.StoredListPath}'.");
         var packaged = _packagedList.Result;
+        var arrivalsBefore = _arrivals;
         var sweep = Engine.Background.Run(() => Storage.Reconcile(list, packaged));
         yield return sweep;
 
-        var removed = sweep.GetAwaiter().GetResult();
+        var (found, removed) = sweep.GetAwaiter().GetResult();
+        foreach (var (resource, isPackaged, isStored) in found)
+        {
+            // What a running update has stored since the sweep began may have come too late for its listing.
+            resource.IsStored = isStored || resource.Arrival > arrivalsBefore;
+            resource.IsPackaged = isPackaged;
+        }
+
         _checkedList = list;
         var missing = list.Resources.Values.Where(resource => !resource.IsReady).ToList();
         var missingLength = missing.Sum(resource => resource.Length);

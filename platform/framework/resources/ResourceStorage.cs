@@ -17,11 +17,11 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
     public string PackagedPath(Resource resource) => Path.Join(readOnlyPath, Folder, resource.Name);
 
     /// <summary>
-    /// Marks the resources that have a current copy, and deletes the stored files that the list does not name.
+    /// Finds the current copies of the list's resources, and deletes the stored files that the list does not name.
     /// Nothing is hashed: a stored file gets its name only after it has been verified.
     /// </summary>
-    /// <returns>How many files were deleted.</returns>
-    public int Reconcile(ResourceList list, ResourceList? packaged)
+    /// <returns>The copies of each resource, and how many files were deleted.</returns>
+    public (List<Copies> Found, int Removed) Reconcile(ResourceList list, ResourceList? packaged)
     {
         var folder = new DirectoryInfo(Path.Combine(readWritePath, Folder));
         Dictionary<string, FileSystemInfo> found = new(FileNames);
@@ -31,16 +31,18 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
             Survey(folder, "", found, subfolders);
         }
 
+        List<Copies> copies = new(list.Resources.Count);
         HashSet<FileSystemInfo> kept = [];
         foreach (var resource in list.Resources.Values)
         {
-            resource.IsPackaged = packaged?.Resources.GetValueOrDefault(resource.Name) is { } twin
+            var isPackaged = packaged?.Resources.GetValueOrDefault(resource.Name) is { } twin
                 && twin.Length == resource.Length
                 && twin.HashCode == resource.HashCode;
 
             var file = found.GetValueOrDefault(resource.HashedName) as FileInfo;
-            resource.IsStored = file?.Length == resource.Length;
-            if (resource.IsStored)
+            var isStored = file?.Length == resource.Length;
+            copies.Add(new Copies(resource, isPackaged, isStored));
+            if (isStored)
             {
                 kept.Add(file!);
             }
@@ -52,7 +54,7 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
             TryDelete(subfolder);
         }
 
-        return removed;
+        return (copies, removed);
     }
 
     /// <summary>Lists files by relative name, and folders innermost first. A link is listed, never followed.</summary>
@@ -86,4 +88,6 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
             return false;
         }
     }
+
+    public sealed record Copies(Resource Resource, bool IsPackaged, bool IsStored);
 }

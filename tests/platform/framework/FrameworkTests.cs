@@ -75,6 +75,39 @@ public sealed class FrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_check_changes_nothing_off_the_main_thread_and_never_unmarks_a_newer_arrival()
+    {
+        using var launch = new TestLaunch();
+        launch.RunToEnd();
+        var resources = GameEntryMain.Resource;
+        var (news, aside) = (resources.GetResourcePath("news.txt")!, launch.In("aside"));
+        File.Delete(news);
+
+        Check();
+        Assert.NotNull(resources.GetResourcePath("news.txt"));
+        launch.Step();
+        Assert.Null(resources.GetResourcePath("news.txt"));
+
+        // Just ahead of the news's arrival, a check lists the folder as it was before.
+        launch.Engine.Queue.Post(() =>
+        {
+            File.Move(news, aside);
+            Check();
+            File.Move(aside, news);
+        });
+        resources.UpdateResources(Release.Group, (_, _) => { });
+        launch.Step(2);
+
+        Assert.Equal((news, ""), (resources.GetResourcePath("news.txt"), launch.Errors));
+
+        void Check()
+        {
+            resources.CheckResources((_, _, _, _, _) => { });
+            launch.Settle();
+        }
+    }
+
+    [Fact]
     public void GZip_that_is_cut_short_anywhere_is_an_error()
     {
         byte[] plain = [.. TestGame.Noise(300, seed: 2), .. new byte[300]];
