@@ -5,8 +5,9 @@ using System.Runtime.Loader;
 namespace Vardle.HotUpdate;
 
 /// <summary>
-/// Loads code. Hot-update modules find each other in any load order, take the place of built-in modules of the same name,
-/// and see the very launcher and platform types that the host runs.
+/// Loads code. Hot-update modules find each other in any load order, and see the very launcher and platform types that the host
+/// runs. One takes the place of a built-in module of its name only as seen from other hot-update modules: built-in modules
+/// keep to each other. While the loader lives, any other code finds both kinds by name, a hot-update module first.
 /// </summary>
 public sealed class CodeLoader : Behaviour
 {
@@ -21,6 +22,11 @@ public sealed class CodeLoader : Behaviour
 
     public static CodeLoader Current =>
         GameEngine.Current.Scene.Find<CodeLoader>() ?? throw new InvalidOperationException("The scene has no code loader.");
+
+    /// <summary>Where <see cref="LoadBuiltIn"/> has looked.</summary>
+    public string? BuiltInFolder { get; private set; }
+
+    public IEnumerable<Assembly> BuiltInModules => _builtIn.Assemblies;
 
     /// <summary>The host's own modules and those built into the app, in load order.</summary>
     public IEnumerable<Assembly> LocalModules =>
@@ -49,7 +55,8 @@ public sealed class CodeLoader : Behaviour
     /// <exception cref="InvalidDataException">A module is refused; the message names it.</exception>
     public void LoadBuiltIn(string folder)
     {
-        var paths = Directory.Exists(folder) ? Directory.GetFiles(Path.GetFullPath(folder), "*.dll") : [];
+        BuiltInFolder = Path.GetFullPath(folder);
+        var paths = Directory.Exists(BuiltInFolder) ? Directory.GetFiles(BuiltInFolder, "*.dll") : [];
         Array.Sort(paths, StringComparer.Ordinal);
         foreach (var path in paths.Where(path => !IsHostModule(path)))
         {
@@ -62,8 +69,15 @@ public sealed class CodeLoader : Behaviour
         ? throw new InvalidDataException($"'{name}' is part of the player, and cannot be replaced by an update.")
         : _hotUpdate.Add(name, context => context.LoadFromStream(new MemoryStream(image)));
 
+    // The base library, which looks up a type converter by name, and an image loaded on its own ask only the default context.
+    protected override void OnWake() => AssemblyLoadContext.Default.Resolving += Resolve;
+
+    protected override void OnDestroy() => AssemblyLoadContext.Default.Resolving -= Resolve;
+
     // A second copy would have statics of its own: an engine that was never booted, an entry object that never started.
     private static bool IsHostModule(string path) => HostModules.Contains(Path.GetFileName(path));
+
+    private Assembly? Resolve(AssemblyLoadContext asker, AssemblyName name) => _hotUpdate.Find(name) ?? _builtIn.Find(name);
 
     private sealed class Context(string name, Context? fallback) : AssemblyLoadContext(name)
     {
@@ -79,8 +93,9 @@ public sealed class CodeLoader : Behaviour
             }
         }
 
+        public Assembly? Find(AssemblyName wanted) => Assemblies.FirstOrDefault(module => module.GetName().Name == wanted.Name);
+
         // Asked only for what this context does not hold itself. Null passes the question on to the host's.
-        protected override Assembly? Load(AssemblyName assemblyName) =>
-            fallback?.Assemblies.FirstOrDefault(module => module.GetName().Name == assemblyName.Name);
+        protected override Assembly? Load(AssemblyName assemblyName) => fallback?.Find(assemblyName);
     }
 }
