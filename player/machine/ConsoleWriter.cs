@@ -9,6 +9,11 @@ public sealed class ConsoleWriter(ConsoleWriter.Sink output, ConsoleWriter.Sink 
 
     public static ConsoleWriter OfProcess()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            ParentConsole.Attach();
+        }
+
         Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
         // The classic Windows console would print the escape codes instead of obeying them.
