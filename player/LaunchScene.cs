@@ -10,7 +10,7 @@ public static class LaunchScene
     private const string LoadingViewName = "LaunchLoading";
 
     // Dialogs hang from the loading screen's object, and must cover whatever the game has put up.
-    private const int DialogLayer = 1;
+    private const int DialogLayer = int.MaxValue;
 
     private static readonly Type[] Procedures =
     [
@@ -57,5 +57,7 @@ public static class LaunchScene
         {
             throw new StartException(exception.Message);
         }
+
+        manifest.Warnings.ForEach(EngineConsole.Warning);
     }
 }

@@ -15,7 +15,7 @@ public partial class AssembliesManager
     private int m_AotLoadNumber;
 
     /// <summary>
-    /// Reads and decompresses the assemblies that the settings list for the group, skipping names without an entry.
+    /// Reads and decompresses the assemblies that the settings list for the group, and warns of names without an entry.
     /// Reports once all are read, or at once when there is nothing to read, and never if one fails.
     /// </summary>
     /// <exception cref="FrameworkException">One of them still awaits its download.</exception>
@@ -26,7 +26,7 @@ public partial class AssembliesManager
         m_OnLoadHotGXAssembliesCompleteCallback = onLoadAssembliesComplete;
         m_LoadAssemblies = [.. VardleSettingsUtils.GetHotGXAssemblies(groupName).Distinct()];
 
-        List<AssemblyInfo> entries = [.. m_LoadAssemblies.Select(FindAssemblyInfoByName).OfType<AssemblyInfo>()];
+        List<AssemblyInfo> entries = [.. m_LoadAssemblies.Select(FindListedEntry).OfType<AssemblyInfo>()];
         m_LoadHotGXAssemblyCount = entries.Count;
         if (entries.Count == 0)
         {
@@ -103,6 +103,18 @@ public partial class AssembliesManager
         var start = (int)Math.Min(member.StartPosition, merged.Length);
         var end = (int)Math.Min(member.EndPosition, merged.Length - 1) + 1;
         return merged[start..end];
+    }
+
+    private AssemblyInfo? FindListedEntry(string name)
+    {
+        var entry = FindAssemblyInfoByName(name);
+        if (entry is null)
+        {
+            var file = m_IsLoadReadOnlyVersion ? AssemblyPlaces.PackagedVersionFile : AssemblyPlaces.StoredVersionFile;
+            Logger.Warning($"Assembly '{name}' is skipped: HotGXAssemblies lists it, but '{file}' does not.");
+        }
+
+        return entry;
     }
 
     private AssemblyInfo FindMergedEntry() =>

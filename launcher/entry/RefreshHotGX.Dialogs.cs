@@ -13,6 +13,7 @@ public partial class RefreshHotGX
     private Template? _tipPrefab;
     private SceneObject? _tipObj;
     private SceneObject? _forceUpdateObj;
+    private bool _hasEntryFailed;
 
     public bool IsTipShowing => _tipObj is { IsActiveInScene: true };
 
@@ -21,7 +22,7 @@ public partial class RefreshHotGX
     {
         if (!IsTipShowing && (_tipPrefab ??= Engine.Embedded.LoadTemplate(TipTemplatePath)) is { } template)
         {
-            _tipObj = CreateDialog(template, "Bg/SureBtn", OnClickTipSureBtn);
+            _tipObj = CreateDialog(template, TipTemplatePath, "Bg/SureBtn", OnClickTipSureBtn);
         }
     }
 
@@ -55,21 +56,36 @@ public partial class RefreshHotGX
         _tipObj = null;
     }
 
+    /// <summary>
+    /// The game's entry has failed, and may have quit, or hidden or destroyed this screen, before it did. However the app ends
+    /// now, it ends as failed.
+    /// </summary>
+    internal void FailEntry()
+    {
+        _hasEntryFailed = true;
+        Engine.PlainQuitStatus = LaunchFailedStatus;
+        ShowTip();
+        if (!IsTipShowing)
+        {
+            Engine.Quit(LaunchFailedStatus);
+        }
+    }
+
     // Whatever was waiting for the step that threw would wait for ever.
     private void OnLaunchFault(Exception exception) => ShowTip();
 
     private void CreateForceUpdateUI()
     {
         _forceUpdateObj = Engine.Embedded.LoadTemplate(ForceUpdateTemplatePath) is { } template
-            ? CreateDialog(template, "Bg/SkipBtn", OnClickForceUpdateBtn)
+            ? CreateDialog(template, ForceUpdateTemplatePath, "Bg/SkipBtn", OnClickForceUpdateBtn)
             : null;
         _forceUpdateObj?.SetActive(false);
     }
 
-    private SceneObject CreateDialog(Template template, string buttonPath, Action listener)
+    private SceneObject CreateDialog(Template template, string templatePath, string buttonPath, Action listener)
     {
         var dialog = template.Instantiate(Owner);
-        dialog.FindChild(buttonPath)?.Get<Button>()?.Clicked += listener;
+        FindControl<Button>(dialog, $"'{templatePath}'", buttonPath)?.Clicked += listener;
         return dialog;
     }
 

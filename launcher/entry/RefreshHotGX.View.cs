@@ -138,7 +138,8 @@ public partial class RefreshHotGX
     private void RefreshLoadingBar(SceneObject hotGxPre)
     {
         Log.Debug("Loading Bar has found");
-        _loadingSlider = hotGxPre.FindChild("LoadingSlider")?.Get<Slider>();
+        var template = hotGxPre == _newHotGxObj ? $"'{assetName}' of '{fileUri}'" : $"'{assetName}'";
+        _loadingSlider = FindControl<Slider>(hotGxPre, template, "LoadingSlider");
         if (_boundView is null)
         {
             GameEntryMain.Event.Subscribe(StartLoadingProgressEventArgs.EventId, OnProgress);

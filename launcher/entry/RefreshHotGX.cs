@@ -101,7 +101,28 @@ public partial class RefreshHotGX : Behaviour, IClickHandler
         FollowScreenSize();
     }
 
-    protected override void OnDestroy() => Engine.Faulted -= OnLaunchFault;
+    protected override void OnDestroy()
+    {
+        Engine.Faulted -= OnLaunchFault;
+        if (_hasEntryFailed)
+        {
+            // The tip goes with this screen.
+            Engine.Quit(LaunchFailedStatus);
+        }
+    }
+
+    /// <summary>Null, after a warning, when the template that <paramref name="instance"/> was made from has none there.</summary>
+    private static T? FindControl<T>(SceneObject instance, string template, string path)
+        where T : Behaviour
+    {
+        var control = instance.FindChild(path)?.Get<T>();
+        if (control is null)
+        {
+            EngineConsole.Warning($"The template {template} has no {typeof(T).Name} at '{path}'.");
+        }
+
+        return control;
+    }
 
     // The hook for a loading text. No view has a place for one.
     private static void SetLoadingText(string str)

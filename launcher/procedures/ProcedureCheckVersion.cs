@@ -245,8 +245,13 @@ public partial class ProcedureCheckVersion : Procedure
         var minimum = m_versionData.ForceUpdateMiniVersion;
         try
         {
-            return !SysUtils.IsAppVersionBiggerOrEqual(minimum ?? throw new FormatException("It is missing."))
-                && RefreshHotGX.Instance.ShowForceUpdateUI();
+            if (SysUtils.IsAppVersionBiggerOrEqual(minimum ?? throw new FormatException("It is missing.")))
+            {
+                return false;
+            }
+
+            Log.Warning($"The app must be updated: its version '{GameVersion.Text}' does not meet the minimum '{minimum}'.");
+            return RefreshHotGX.Instance.ShowForceUpdateUI();
         }
         catch (Exception exception) when (exception is FormatException or OverflowException)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using Vardle.HotUpdate;
 
@@ -27,11 +26,13 @@ public class ProcedureLoadAssembly : Procedure
 
     private static string MainName => VardleSettingsUtils.Tandril.LogicMainDllName;
 
+    private static bool UsesBuiltInCode => GameEntryMain.Base.UsesEditorResources || !VardleSettingsUtils.Tandril.Enable;
+
     protected override void Enter()
     {
         m_LoadAssemblyComplete = m_LoadMetadataAssemblyComplete = false;
         m_HotGXAssemblys = [];
-        if (GameEntryMain.Base.UsesEditorResources || !VardleSettingsUtils.Tandril.Enable)
+        if (UsesBuiltInCode)
         {
             m_MainLogicAssembly = GetMainLogicAssembly();
             m_LoadAssemblyComplete = m_LoadMetadataAssemblyComplete = true;
@@ -91,12 +92,23 @@ public class ProcedureLoadAssembly : Procedure
         }
     }
 
-    private static string Fail(string message, string result)
+    private static string Fail(string message, string result, string? cause = null)
     {
         Logger.Fatal<ProcedureLoadAssembly>(message);
+        if (cause is not null)
+        {
+            Logger.Error(cause);
+        }
+
         RefreshHotGX.Instance.ShowTip();
         return result;
     }
+
+    private static string FileNameOf(Assembly module) => module.GetName().Name + ".dll";
+
+    private static string Listing(IEnumerable<Assembly> modules) => Listing(modules.Select(each => $"'{FileNameOf(each)}'"));
+
+    private static string Listing(IEnumerable<string> items) => string.Join(", ", items.DefaultIfEmpty("nothing"));
 
     private Assembly? GetMainLogicAssembly()
     {
@@ -104,7 +116,7 @@ public class ProcedureLoadAssembly : Procedure
         Assembly? main = null;
         foreach (var module in CodeLoader.Current.LocalModules)
         {
-            var name = module.GetName().Name + ".dll";
+            var name = FileNameOf(module);
             main = name == MainName ? module : main;
             m_HotGXAssemblys.AddRange(Enumerable.Repeat(module, names.Count(listed => listed == name)));
             if (main is not null && m_HotGXAssemblys.Count == names.Count)
@@ -155,12 +167,18 @@ public class ProcedureLoadAssembly : Procedure
     {
         if (m_MainLogicAssembly is null)
         {
-            return Fail("Main logic assembly missing.", "assembly missing");
+            return Fail("Main logic assembly missing.", "assembly missing", WhereMainWasSought());
         }
 
-        if (m_MainLogicAssembly.GetType("AppMain") is not { } appMain)
+        Type appMain;
+        try
         {
-            return Fail("Main logic type 'AppMain' missing.", "AppMain missing");
+            // Only the exception tells a type that is not there from one that needs an assembly that is not.
+            appMain = m_MainLogicAssembly.GetType("AppMain", throwOnError: true)!;
+        }
+        catch (Exception exception) when (exception is TypeLoadException or IOException)
+        {
+            return Fail("Main logic type 'AppMain' missing.", "AppMain missing", exception.Message.TrimEnd());
         }
 
         if (appMain.GetMethod("Entrance") is not { } entrance)
@@ -169,30 +187,36 @@ public class ProcedureLoadAssembly : Procedure
         }
 
         RefreshHotGX.Instance.EndLaunch();
-        RefreshHotGX.Instance.StartRoutine(EnterGame(entrance));
+        EnterGame(entrance);
         return "";
     }
 
-    // From here on faults are the game's own affair, except for the one that keeps it from starting at all.
-    // An asynchronous entry gives that one back in its task, so this is a routine, which can wait for it.
-    private IEnumerator EnterGame(MethodInfo entrance)
+    private string WhereMainWasSought()
     {
-        Task entry;
+        if (UsesBuiltInCode)
+        {
+            var code = CodeLoader.Current;
+            return $"With hot update off and in the editor, '{MainName}' is sought in '{code.BuiltInFolder}', "
+                + $"which has {Listing(code.BuiltInModules)}.";
+        }
+
+        var listed = VardleSettingsUtils.Tandril.HotGXAssemblies.Select(each => $"'{each.Assembly}' in '{each.AssetGroupName}'");
+        return $"'{MainName}' is sought in the group '{GroupName}', which gave {Listing(m_HotGXAssemblys)}. "
+            + $"HotGXAssemblies lists {Listing(listed)}.";
+    }
+
+    // From here on faults are the game's own affair, except for the one that keeps it from starting at all.
+    // Not a routine, which would hear of it a frame late: by then the game may have quit, or destroyed the routine's host.
+    private async void EnterGame(MethodInfo entrance)
+    {
         try
         {
-            object[] argument = [m_HotGXAssemblys];
-            entry = entrance.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [argument], null) as Task ?? Task.CompletedTask;
+            await GameEntrance.CallAsync(entrance, [m_HotGXAssemblys]);
         }
         catch (Exception exception)
         {
-            entry = Task.FromException(exception);
-        }
-
-        yield return entry;
-        if (!entry.IsCompletedSuccessfully)
-        {
-            RefreshHotGX.Instance.ShowTip();
-            entry.GetAwaiter().GetResult();
+            GameEngine.Current.Report(exception);
+            RefreshHotGX.Instance.FailEntry();
         }
     }
 }

@@ -12,7 +12,16 @@ internal static class SafeXml
         using var reader = XmlReader.Create(
             new StringReader(xml), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
         var document = new XmlDocument();
-        document.Load(reader);
+        try
+        {
+            document.Load(reader);
+        }
+        catch (ArgumentException exception)
+        {
+            // The reader lets a declared version such as "1.0.1" pass, and the document then refuses it in this way.
+            throw new XmlException(exception.Message, exception);
+        }
+
         return document.DocumentElement!;
     }
 }

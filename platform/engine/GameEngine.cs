@@ -60,6 +60,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Set at the end of the frame in which <see cref="Quit"/> was first called; the host stops stepping then.</summary>
     public int? ExitStatus { get; private set; }
 
+    /// <summary>What a <see cref="Quit"/> with 0 ends with, also one called earlier in this frame.</summary>
+    public int PlainQuitStatus { get; set; }
+
     internal Routines Routines { get; }
 
     internal bool IsShutDown { get; private set; }
@@ -97,7 +100,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs <paramref name="work"/> after this frame's per-frame steps and before its drawing.</summary>
     public void AtEndOfFrame(Action work) => _endOfFrame.Enqueue(work);
 
-    public void Quit(int status = 0) => AtEndOfFrame(() => ExitStatus ??= status);
+    public void Quit(int status = 0) => AtEndOfFrame(() => ExitStatus ??= status == 0 ? PlainQuitStatus : status);
 
     /// <summary>Runs <paramref name="work"/> now. An exception that leaves it is reported and goes no further.</summary>
     public void Guard(Action work) => Guard(static work => work(), work);

@@ -8,10 +8,8 @@ public sealed record AppManifest(
 {
     private const float SecondsInADay = 24 * 60 * 60;
 
-    private static RunningPlatform RealPlatform =>
-        OperatingSystem.IsWindows() ? RunningPlatform.Windows64
-        : OperatingSystem.IsMacOS() ? RunningPlatform.MacOS
-        : RunningPlatform.Linux;
+    /// <summary>What was odd about the file, which is read before there is an engine to log it.</summary>
+    public List<string> Warnings { get; private init; } = [];
 
     /// <exception cref="StartException">The file is missing or malformed.</exception>
     public static AppManifest Read(string appFolder)
@@ -19,7 +17,8 @@ public sealed record AppManifest(
         var path = Path.Combine(appFolder, "app.json");
         try
         {
-            return JsonItem.Read(path, File.ReadAllBytes(path), Read);
+            List<string> warnings = [];
+            return JsonItem.Read(path, File.ReadAllBytes(path), Read, warnings.Add) with { Warnings = warnings };
         }
         catch (InvalidDataException exception)
         {
@@ -32,14 +31,14 @@ public sealed record AppManifest(
         }
     }
 
-    /// <exception cref="StartException">No data folder is given, and the app's name does not make one.</exception>
+    /// <exception cref="StartException">The data folder or the platform is not given, and has no default.</exception>
     public AppFacts ToFacts(PlayerOptions options) => new()
     {
         Version = Version,
         InternalVersion = InternalVersion,
         DataPath = options.AppFolder,
         PersistentDataPath = options.DataFolder ?? UserDataFolder(),
-        Platform = options.Platform ?? RealPlatform,
+        Platform = options.Platform ?? RealPlatform(options),
         IsEditor = options.IsEditor,
         IsDebugBuild = options.IsDevelopment || options.IsEditor,
     };
@@ -61,6 +60,12 @@ public sealed record AppManifest(
                 ? TimeSpan.FromSeconds(stallSeconds)
                 : throw json["DownloadStallSeconds"].Malformed("expected more than 0 and at most a day"));
     }
+
+    private RunningPlatform RealPlatform(PlayerOptions options) =>
+        OperatingSystem.IsWindows() ? RunningPlatform.Windows64
+        : OperatingSystem.IsMacOS() ? RunningPlatform.MacOS
+        : options.IsEditor || ResourceMode == ResourceMode.Package ? RunningPlatform.Linux
+        : throw new StartException("The server has no folder for Linux: name the one to use with --platform.");
 
     private string UserDataFolder()
     {

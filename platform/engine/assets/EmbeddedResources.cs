@@ -16,11 +16,15 @@ public sealed class EmbeddedResources
         _machine = machine;
     }
 
-    /// <summary>Reads the settings at <paramref name="path"/> plus ".json"; null when there is no such file.</summary>
+    /// <summary>
+    /// Reads the settings at <paramref name="path"/> plus ".json", and warns of unknown keys; null when there is no such file.
+    /// </summary>
     public T? LoadSettings<T>(string path)
         where T : SettingsAsset, new()
     {
-        return Read(path + ".json", out var source) is { } bytes ? JsonItem.Read(source, bytes, Fill) : null;
+        return Read(path + ".json", out var source) is { } bytes
+            ? JsonItem.Read(source, bytes, Fill, EngineConsole.Warning)
+            : null;
 
         static T Fill(JsonItem json)
         {

@@ -15,6 +15,9 @@ public sealed class JsonItem
     private readonly int _index;
     private readonly string _source;
 
+    // The keys that have been asked for, each with the place of its object. Null when nobody will want to know.
+    private HashSet<(string Place, string Key)>? _asked;
+
     private JsonItem(JsonElement element, string source, JsonItem? parent = null, string? key = null, int index = 0)
     {
         _element = element;
@@ -22,6 +25,7 @@ public sealed class JsonItem
         _parent = parent;
         _key = key;
         _index = index;
+        _asked = parent?._asked;
     }
 
     /// <summary>The key is missing, or the value is null.</summary>
@@ -40,17 +44,32 @@ public sealed class JsonItem
     private string Place => _parent is null ? "$" : _key is null ? $"{_parent.Place}[{_index}]" : $"{_parent.Place}.{_key}";
 
     /// <summary>The member of an object, which may be absent.</summary>
-    public JsonItem this[string key] => new(AsObject.TryGetProperty(key, out var member) ? member : default, _source, this, key);
+    public JsonItem this[string key]
+    {
+        get
+        {
+            _asked?.Add((Place, key));
+            return new(AsObject.TryGetProperty(key, out var member) ? member : default, _source, this, key);
+        }
+    }
 
     /// <summary>Parses UTF-8, with or without a byte-order mark. Items are valid only within <paramref name="read"/>.</summary>
     /// <param name="source">What to call the text in an error: its path or address.</param>
+    /// <param name="warn">Gets a line for every key, at any depth, that <paramref name="read"/> has not asked for.</param>
     /// <exception cref="InvalidDataException">The text is not JSON, or not what <paramref name="read"/> expects.</exception>
-    public static T Read<T>(string source, ReadOnlyMemory<byte> json, Func<JsonItem, T> read)
+    public static T Read<T>(string source, ReadOnlyMemory<byte> json, Func<JsonItem, T> read, Action<string>? warn = null)
     {
         try
         {
             using var document = JsonDocument.Parse(json.Span.StartsWith("\uFEFF"u8) ? json[3..] : json);
-            return read(new JsonItem(document.RootElement, source));
+            var root = new JsonItem(document.RootElement, source) { _asked = warn is null ? null : [] };
+            var result = read(root);
+            if (warn is not null)
+            {
+                root.WarnOfUnknownKeys(warn);
+            }
+
+            return result;
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
@@ -59,7 +78,7 @@ public sealed class JsonItem
         }
     }
 
-    /// <inheritdoc cref="Read{T}(string, ReadOnlyMemory{byte}, Func{JsonItem, T})"/>
+    /// <inheritdoc cref="Read{T}(string, ReadOnlyMemory{byte}, Func{JsonItem, T}, Action{string})"/>
     public static T Read<T>(string source, string json, Func<JsonItem, T> read) =>
         Read(source, Encoding.UTF8.GetBytes(json), read);
 
@@ -124,6 +143,28 @@ public sealed class JsonItem
         }
 
         return items;
+    }
+
+    private void WarnOfUnknownKeys(Action<string> warn)
+    {
+        if (_element.ValueKind == JsonValueKind.Array)
+        {
+            List(item => item).ForEach(item => item.WarnOfUnknownKeys(warn));
+        }
+        else if (_element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var key in Keys.Distinct())
+            {
+                if (_asked!.Contains((Place, key)))
+                {
+                    this[key].WarnOfUnknownKeys(warn);
+                }
+                else
+                {
+                    warn($"'{_source}' has the unknown key '{key}' at {Place}, which is ignored.");
+                }
+            }
+        }
     }
 
     private object Choice(Type type) =>
