@@ -33,6 +33,29 @@ public sealed class PlayerTests : IDisposable
         AssertCouldNotStart(player, complaint);
     }
 
+    [LinuxTheory]
+    [InlineData("Updatable", false, true)]
+    [InlineData("Updatable", true, false)]
+    [InlineData("Package", false, false)]
+    public void On_Linux_only_a_run_that_fetches_needs_a_platform(string mode, bool isEditor, bool isNeeded)
+    {
+        _launch.Edit(TestLaunch.Manifest, json => json["ResourceMode"] = mode);
+        using var player = _launch.StartPlayer(start =>
+        {
+            start.ArgumentList.Remove("--platform");
+            start.ArgumentList[^1] = isEditor ? "--editor" : "--development";
+        });
+
+        if (isNeeded)
+        {
+            AssertCouldNotStart(player, "--platform");
+        }
+        else
+        {
+            Assert.Contains(player.LinesUntil(IsInfo), IsInfo);
+        }
+    }
+
     [Fact]
     public void A_second_player_is_locked_out_of_the_storage()
     {
@@ -93,9 +116,11 @@ public sealed class PlayerTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => network.IsReachable, TimeSpan.FromMinutes(1)));
     }
 
+    private static bool IsInfo(string line) => line.StartsWith("[info]", StringComparison.Ordinal);
+
     private static void AssertCouldNotStart(ChildProcess player, string complaint)
     {
-        var line = Assert.Single(player.LinesUntil(line => line.StartsWith("[info]", StringComparison.Ordinal)));
+        var line = Assert.Single(player.LinesUntil(IsInfo));
 
         Assert.StartsWith("[fatal] ", line);
         Assert.Contains(complaint, line);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Vardle.Tests;
@@ -35,13 +36,21 @@ public static class TestGame
     }
 
     /// <param name="instead">A public static method that the entry only passes on to.</param>
-    public static byte[] Business(string tag, string type = "AppMain", string method = "Entrance", Func<Task>? instead = null) =>
+    public static byte[] Business(string tag, string type = "AppMain", string method = "Entrance", Delegate? instead = null) =>
         Module("GameBusiness", type, appMain =>
         {
             const MethodAttributes PublicStatic = MethodAttributes.Public | MethodAttributes.Static;
-            var code = appMain.DefineMethod(method, PublicStatic, instead?.Method.ReturnType, [typeof(object[])]).GetILGenerator();
+            var entrance = appMain.DefineMethod(method, PublicStatic, instead?.Method.ReturnType, [typeof(object[])]);
+            var code = entrance.GetILGenerator();
             if (instead is not null)
             {
+                // The one trace by which an entry with no result shows that it is asynchronous.
+                if (instead.Method.GetCustomAttribute<AsyncStateMachineAttribute>() is not null)
+                {
+                    var mark = typeof(AsyncStateMachineAttribute).GetConstructors()[0];
+                    entrance.SetCustomAttribute(new CustomAttributeBuilder(mark, [typeof(object)]));
+                }
+
                 code.Emit(OpCodes.Call, instead.Method);
                 code.Emit(OpCodes.Ret);
                 return;
@@ -55,17 +64,21 @@ public static class TestGame
             code.Emit(OpCodes.Ret);
         });
 
-    public static Task FailAtOnce() => throw new InvalidOperationException("the game fails at once");
-
-    public static Task FailInTask() => Task.FromException(new InvalidOperationException("the game fails in its task"));
-
     public static List<string> EnteredIn(IEnumerable<string> console) =>
         [.. console.Where(line => line.StartsWith(EnteredPrefix, StringComparison.Ordinal)).Select(line => line[EnteredPrefix.Length..])];
 
     public static IEnumerable<string> StoredNames(Release release) =>
         release.Resources.Select(each => FormattableString.Invariant($"{each.Key}.{Release.Checksum(each.Value)}"));
 
-    private static byte[] Module(string name, string typeName, Action<TypeBuilder>? define = null)
+    /// <summary>A module with one type, which derives from the type "Base" of another module.</summary>
+    public static byte[] Derived(string name, string typeName, string from)
+    {
+        var other = new PersistedAssemblyBuilder(new AssemblyName(from), typeof(object).Assembly);
+        var parent = other.DefineDynamicModule(from).DefineType("Base", TypeAttributes.Public).CreateType();
+        return Module(name, typeName, type => type.SetParent(parent));
+    }
+
+    public static byte[] Module(string name, string typeName, Action<TypeBuilder>? define = null)
     {
         var assembly = new PersistedAssemblyBuilder(new AssemblyName(name), typeof(object).Assembly);
         var type = assembly.DefineDynamicModule(name).DefineType(typeName, TypeAttributes.Public);

@@ -60,6 +60,12 @@ public sealed class TestLaunch : IDisposable
     /// <summary>All the error and fatal lines, as one text.</summary>
     public string Errors => string.Join('\n', Console.Where(ChildProcess.IsError));
 
+    /// <summary>The warnings, less those with which an update follows each of its files.</summary>
+    public IEnumerable<string> Warnings => Console
+        .Where(line => line.StartsWith("[warning] ", StringComparison.Ordinal))
+        .Select(line => line["[warning] ".Length..])
+        .Where(line => !line.StartsWith("Update '", StringComparison.Ordinal));
+
     /// <summary>The tags of the games entered, one for each call of an entry.</summary>
     public List<string> Entered => TestGame.EnteredIn(Console);
 

@@ -44,6 +44,47 @@ public sealed class AssembliesTests : IDisposable
         Assert.Equal("M2.dll=second M1.dll=first", LoadMetadata());
     }
 
+    [UnixFact]
+    public void Images_are_in_settings_order_even_when_the_first_is_read_last()
+    {
+        CheckAndUpdate();
+        var first = _launch.In("data/TandrilAssemblies/C.dll.bytes");
+        var content = File.ReadAllBytes(first);
+        File.Delete(first);
+        using var pipeMaker = new ChildProcess(new("mkfifo", [first]));
+        Assert.Equal(0, pipeMaker.WaitForExit());
+        IEnumerable<string>? names = null;
+
+        // A read of a pipe does not end until the pipe has been written.
+        Assemblies.LoadHotGXAssembliesByGroupName(Group, map => names = map.Keys);
+        _launch.Engine.Background.WaitUntilIdle(TimeSpan.FromMilliseconds(200));
+        _launch.Engine.Step();
+        using (var pipe = new FileStream(first, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+        {
+            pipe.Write(content);
+        }
+
+        _launch.Step();
+        Assert.Equal(["C.dll", "A.dll", "B.dll"], names);
+    }
+
+    [Theory]
+    [InlineData(true, "M1.dll=first M2.dll=second")]
+    [InlineData(false, "M1.dll=fir M2.dll=second")]
+    public void Members_are_cut_by_the_records_of_the_copy_that_is_read(bool isPackagedCurrent, string modules)
+    {
+        _members[0]!["EndPosition"] = 2;
+        if (!isPackagedCurrent)
+        {
+            _launch.Release.MetadataModules["M2.dll"] = "older"u8.ToArray();
+        }
+
+        _launch.Release.Package(_launch.AppFolder);
+        CheckAndUpdate();
+
+        Assert.Equal(modules, LoadMetadata());
+    }
+
     [Theory]
     [InlineData("nothing", VersionListResult.Updated)]
     [InlineData("order", VersionListResult.NeedUpdate)]

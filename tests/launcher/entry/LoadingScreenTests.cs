@@ -120,16 +120,27 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1080, 1920, 0)]
-    [InlineData(1080, 1800, 1)]
-    [InlineData(1920, 1080, 1)]
-    public void The_view_matches_the_height_of_a_window_wider_than_nine_to_sixteen(int width, int height, float match)
+    [InlineData(1080, 1920, 0, false)]
+    [InlineData(1080, 1800, 1, false)]
+    [InlineData(1920, 1080, 1, true)]
+    public void The_view_matches_the_height_of_a_window_wider_than_nine_to_sixteen(
+        int width, int height, float match, bool isFromBundle)
     {
-        Screen.ReplaceHotGX();
         _launch.Engine.Canvas.Size = new Vector2(width, height);
         _launch.Step();
+        if (isFromBundle)
+        {
+            StoreBundle("LaunchLoading.json");
+        }
 
-        Assert.Equal(match, Screen._orinGinalObj!.Get<CanvasScaler>()!.Match);
+        Screen.ReplaceHotGX();
+        _launch.Step(2);
+        var scaler = _launch.Engine.Scene.Find("LaunchLoading")!.Get<CanvasScaler>()!;
+        Assert.Equal(match, scaler.Match);
+
+        _launch.Engine.Canvas.Size = match == 0 ? new Vector2(800, 450) : new Vector2(450, 800);
+        _launch.Step();
+        Assert.Equal(1 - match, scaler.Match);
     }
 
     [Fact]

@@ -28,8 +28,18 @@ public sealed class DeadEndTests : IDisposable
             Republish(launch, TestGame.Business("", type: "Game.AppMain")),
         ["[fatal] ProcedureLoadAssembly:Main logic entry method 'Entrance' missing."] = launch =>
             Republish(launch, TestGame.Business("", method: "Go")),
-        ["at AppMain.Entrance("] = launch => Republish(launch, TestGame.Business("", instead: TestGame.FailAtOnce)),
-        ["the game fails in its task"] = launch => Republish(launch, TestGame.Business("", instead: TestGame.FailInTask)),
+        ["'GameBusiness.dll' is sought in the group 'BaseAssets', which gave 'GameCore.dll'. "
+            + "HotGXAssemblies lists 'GameBusiness.dll' in 'baseassets', 'GameCore.dll' in 'BaseAssets'."] = launch =>
+            launch.Edit(TestLaunch.HotUpdateSettings, json => json["HotGXAssemblies"]![0]!["AssetGroupName"] = "baseassets"),
+        [$"{Path.Combine("app", "Code")}', which has nothing."] = launch =>
+            launch.Edit(TestLaunch.HotUpdateSettings, json => json["Enable"] = false),
+        ["assembly 'Unlisted,"] = launch => Republish(launch, TestGame.Derived("GameBusiness", "AppMain", from: "Unlisted")),
+        ["'Vardle.Engine.dll' is part of the player"] = launch =>
+        {
+            var copy = File.ReadAllBytes(typeof(GameEngine).Assembly.Location);
+            Republish(launch, release => release.Assemblies["Vardle.Engine.dll"] = copy);
+            launch.Release.WriteApp(launch.AppFolder, launch.Server.Address);
+        },
     };
 
     private readonly TestLaunch _launch = new();
@@ -50,6 +60,7 @@ public sealed class DeadEndTests : IDisposable
 
     [Theory]
     [InlineData("VersionConfig", "", "Root element is missing")]
+    [InlineData("VersionConfig", "<?xml version='1.0.1'?><R/>", "VersionConfig.xml' is malformed")]
     [InlineData("VersionConfig", "<R/>", "m_versionData")]
     [InlineData("VersionConfig", "<!DOCTYPE R []><R><MajorVersion>1</MajorVersion></R>", "DTD")]
     [InlineData("VersionConfig", "<R><Platform>x</Platform></R>", "give '.', which is not one plain folder name")]

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
 namespace Vardle.Tests;
 
 /// <summary>The roads of a launch, from the first frame on.</summary>
@@ -5,7 +8,32 @@ public sealed class LaunchTests : IDisposable
 {
     private static readonly string[] VersionFiles = ["AssembliesVersion", "ResourceVersion", "VersionConfig"];
 
+    private static readonly Dictionary<string, Action<TestLaunch>> Mistakes = new()
+    {
+        ["app.json' has the unknown key 'Paralleldownloads' at $,"] = launch =>
+            launch.Edit(TestLaunch.Manifest, json => json["Paralleldownloads"] = 2),
+        ["GlobalSettings.json' has the unknown key 'Servertype' at $.ResourcesArea,"] = launch =>
+            launch.Edit(TestLaunch.GlobalSettings, json => json["ResourcesArea"]!["Servertype"] = "Formal"),
+        ["TandrilSettings.json' has the unknown key 'Enabled' at $,"] = launch =>
+            launch.Edit(TestLaunch.HotUpdateSettings, json => json["Enabled"] = new JsonObject { ["Within"] = 1 }),
+        ["TandrilSettings.json' has the unknown key 'GroupName' at $.HotGXAssemblies[1],"] = launch =>
+            launch.Edit(TestLaunch.HotUpdateSettings, json => json["HotGXAssemblies"]![1]!["GroupName"] = "Other"),
+        ["'Typo.dll' is skipped: HotGXAssemblies lists it, but '*AssembliesVersion.dat' does not."] = launch =>
+            launch.Edit(TestLaunch.HotUpdateSettings, json => json["HotGXAssemblies"]![1]!["Assembly"] = "Typo.dll"),
+        ["The template 'LaunchLoading' has no Slider at 'LoadingSlider'."] = launch =>
+            launch.Write("app/Embedded/LaunchLoading.json", """{ "Name": "A", "Children": [{ "Name": "LoadingSlider" }] }"""),
+        ["The template 'LaunchLoading' of '*LaunchLoading.dat' has no Slider"] = launch => Release.Write(
+            launch.DataFolder, "LaunchLoading.dat", Release.Bundle([("LaunchLoading.json", """{ "Name": "A" }"""u8.ToArray())])),
+        ["The template 'Tip/NoticeTipView' has no Button at 'Bg/SureBtn'."] = launch =>
+        {
+            launch.Write("app/Embedded/Tip/NoticeTipView.json", """{ "Name": "A" }""");
+            launch.Server.Fail("GameCore", Fault.NotFound, times: 1);
+        },
+    };
+
     private readonly TestLaunch _launch = new();
+
+    public static TheoryData<string> Warnings => [.. Mistakes.Keys];
 
     public void Dispose() => _launch.Dispose();
 
@@ -93,8 +121,23 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(outcome, _launch.RunToEnd());
         Assert.Equal(outcome == Outcome.UpdateForced, _launch.Server.Requests.Count == 1);
         Assert.Equal(
+            outcome == Outcome.UpdateForced
+                ? [$"The app must be updated: its version '1.2.0' does not meet the minimum '{minimum}'."]
+                : [],
+            _launch.Warnings);
+        Assert.Equal(
             ("01", minimum, "https://store.example.invalid/"),
             (VersionData.Platform, VersionData.ForceUpdateMiniVersion, VersionData.ForceUpdateURL));
+    }
+
+    [Theory]
+    [MemberData(nameof(Warnings))]
+    public void A_mistake_that_the_launch_can_live_with_gets_one_warning(string warning)
+    {
+        Mistakes[warning](_launch);
+
+        Assert.Equal(Outcome.GameEntered, _launch.RunToEnd());
+        Assert.Matches(Regex.Escape(warning).Replace(@"\*", ".*"), Assert.Single(_launch.Warnings));
     }
 
     [Fact]
@@ -268,6 +311,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal("Light the way home", launch.Engine.Scene.Find("Motto")!.Get<Text>()!.Value);
         Assert.InRange(launch.Bar, 0.95f, 1);
         Assert.Empty(launch.Errors);
+        Assert.Empty(launch.Warnings);
     }
 
     private static string ControlFile(string need, string beforeLogin, string minimum) => $"""

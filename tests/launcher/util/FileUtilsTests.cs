@@ -36,8 +36,10 @@ public sealed class FileUtilsTests : IDisposable
     public void A_file_that_may_only_be_read_has_a_digest_and_a_missing_one_has_none()
     {
         _launch.Write("file", "abc");
-        using var reader = File.OpenRead(_launch.In("file"));
+        File.SetAttributes(_launch.In("file"), FileAttributes.ReadOnly);
 
+        // The attribute does not stop root, but a running executable refuses every writer.
+        Assert.Matches("^[0-9a-f]{32}$", FileUtils.Md5ByPathName(Environment.ProcessPath!));
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", FileUtils.Md5ByPathName(_launch.In("file")));
         Assert.Equal("Error", FileUtils.Md5ByPathName(_launch.In("missing")));
         Assert.StartsWith("[error] to md5 fail,error:", Assert.Single(_launch.Console));
@@ -82,6 +84,7 @@ public sealed class FileUtilsTests : IDisposable
 
     [Theory]
     [InlineData("<Root>")]
+    [InlineData("<?xml version='1.0.1'?><Root/>")]
     [InlineData("""<!DOCTYPE Root [<!ENTITY e "x">]><Root v="&e;"/>""")]
     public void A_malformed_config_list_or_one_with_a_DTD_is_refused(string xml) => Assert.StartsWith(
         "解析配置文件出错，请检查！！errormessage:'System.Xml.XmlException",
