@@ -47,7 +47,8 @@ public sealed class OutageTests : IDisposable
 
         if (seconds == ForGood)
         {
-            _launch.StepUntil(() => _launch.Errors.Contains("complete with errors") || _launch.Errors.Contains("resource list"));
+            var verdict = from.StartsWith("/many/", StringComparison.Ordinal) ? "resources complete with errors" : from;
+            _launch.StepUntil(() => _launch.Errors.Contains(verdict));
             Assert.True(RefreshHotGX.Instance.IsTipShowing);
             return;
         }
