@@ -47,7 +47,12 @@ public sealed class OutageTests : IDisposable
 
         if (seconds == ForGood)
         {
-            var verdict = from.StartsWith("/many/", StringComparison.Ordinal) ? "resources complete with errors" : from;
+            var verdict = from switch
+            {
+                "ResourceList" => "The resource list",
+                "GameBusiness" => "Assemblies complete with errors",
+                _ => "resources complete with errors",
+            };
             _launch.StepUntil(() => _launch.Errors.Contains(verdict));
             Assert.True(RefreshHotGX.Instance.IsTipShowing);
             return;
