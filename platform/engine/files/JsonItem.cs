@@ -15,8 +15,8 @@ public sealed class JsonItem
     private readonly int _index;
     private readonly string _source;
 
-    // The keys that have been asked for, each with the place of its object. Null when nobody will want to know.
-    private HashSet<(string Place, string Key)>? _asked;
+    // The keys that have been asked for, each behind the place of its object. Null when nobody will want to know.
+    private HashSet<string>? _asked;
 
     private JsonItem(JsonElement element, string source, JsonItem? parent = null, string? key = null, int index = 0)
     {
@@ -48,7 +48,7 @@ public sealed class JsonItem
     {
         get
         {
-            _asked?.Add((Place, key));
+            _asked?.Add(Placed(key));
             return new(AsObject.TryGetProperty(key, out var member) ? member : default, _source, this, key);
         }
     }
@@ -145,6 +145,9 @@ public sealed class JsonItem
         return items;
     }
 
+    // Not joined with a dot, or the key "A.B" would pass for the key "B" within "A".
+    private string Placed(string key) => $"{Place} {key}";
+
     private void WarnOfUnknownKeys(Action<string> warn)
     {
         if (_element.ValueKind == JsonValueKind.Array)
@@ -155,7 +158,7 @@ public sealed class JsonItem
         {
             foreach (var key in Keys.Distinct())
             {
-                if (_asked!.Contains((Place, key)))
+                if (_asked!.Contains(Placed(key)))
                 {
                     this[key].WarnOfUnknownKeys(warn);
                 }

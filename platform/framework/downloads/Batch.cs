@@ -23,7 +23,7 @@ internal sealed class Batch(int priority, int count, Func<int, Download> make)
     /// <summary>The batch is holding, and what it has met may yet turn out to be a short outage.</summary>
     public bool IsRidingOutOutage => IsHolding && _mostFailures <= DownloadTry.FailuresInShortOutage;
 
-    public DownloadTry Take() => new(this, make(_taken++), FailedBefore: 0);
+    public DownloadTry Take() => new(this, make(_taken++));
 
     public void NoteSuccess(DownloadTry ended) => _failingFiles -= ended.IsFirst ? 0 : 1;
 

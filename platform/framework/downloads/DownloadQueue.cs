@@ -14,15 +14,15 @@ public sealed class DownloadQueue(int slots, TimeSpan stallTimeout) : FrameworkC
     // Highest priority first, and equal ones in the order added.
     private readonly List<Batch> _waiting = [];
 
-    // By the time at which the pause ends.
-    private readonly PriorityQueue<DownloadTry, TimeSpan> _paused = new();
+    // Soonest due first.
+    private readonly List<DownloadTry> _paused = [];
     private int _busySlots;
 
     private EventHub Hub => field ??= ComponentRegistry.Require<EventHub>();
 
     private TimeSpan Now => Engine.Machine.Clock.GetElapsedTime(startingTimestamp: 0);
 
-    private bool IsRetryDue => _paused.TryPeek(out _, out var due) && due <= Now;
+    private bool IsRetryDue => _paused is [var first, ..] && first.Due <= Now;
 
     // Those behind would only run into the same outage. If it lasts they go ahead, so that each finds out in good time.
     private Batch? NextBatch =>
@@ -91,13 +91,17 @@ public sealed class DownloadQueue(int slots, TimeSpan stallTimeout) : FrameworkC
     {
         lock (_lock)
         {
-            if ((IsRetryDue ? _paused.Dequeue() : NextBatch?.Take()) is not { } next)
+            if ((IsRetryDue ? _paused[0] : NextBatch?.Take()) is not { } next)
             {
                 _busySlots--;
                 return null;
             }
 
-            if (next is { IsFirst: true, Batch.Left: 0 })
+            if (!next.IsFirst)
+            {
+                _paused.RemoveAt(0);
+            }
+            else if (next.Batch.Left == 0)
             {
                 _waiting.Remove(next.Batch);
             }
@@ -124,7 +128,8 @@ public sealed class DownloadQueue(int slots, TimeSpan stallTimeout) : FrameworkC
             var abandoned = 0;
             if (!ended.IsLast)
             {
-                _paused.Enqueue(ended with { FailedBefore = ended.FailedBefore + 1 }, Now + ended.Pause);
+                var retry = ended.Retry(Now);
+                _paused.Insert(_paused.FindLastIndex(other => other.Due <= retry.Due) + 1, retry);
             }
             else if (ended.Batch.IsHolding && _waiting.Remove(ended.Batch))
             {

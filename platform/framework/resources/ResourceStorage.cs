@@ -20,8 +20,7 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
     /// Finds the current copies of the list's resources, and deletes the stored files that the list does not name.
     /// Nothing is hashed: a stored file gets its name only after it has been verified.
     /// </summary>
-    /// <returns>The copies of each resource, and how many files were deleted.</returns>
-    public (List<Copies> Found, int Removed) Reconcile(ResourceList list, ResourceList? packaged)
+    public Findings Reconcile(ResourceList list, ResourceList? packaged)
     {
         var folder = new DirectoryInfo(Path.Combine(readWritePath, Folder));
         Dictionary<string, FileSystemInfo> found = new(FileNames);
@@ -54,7 +53,7 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
             TryDelete(subfolder);
         }
 
-        return (copies, removed);
+        return new Findings(copies, removed);
     }
 
     /// <summary>Lists files by relative name, and folders innermost first. A link is listed, never followed.</summary>
@@ -88,6 +87,9 @@ internal sealed class ResourceStorage(string readOnlyPath, string readWritePath)
             return false;
         }
     }
+
+    /// <param name="Removed">How many files were deleted.</param>
+    public sealed record Findings(List<Copies> Found, int Removed);
 
     public sealed record Copies(Resource Resource, bool IsPackaged, bool IsStored);
 }
