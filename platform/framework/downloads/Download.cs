@@ -27,4 +27,6 @@ public sealed class Download(string address, string path)
 
     /// <summary>Gets the whole content, off the main thread, before it is stored; throws to refuse it.</summary>
     internal Action<byte[]>? Inspect { get; init; }
+
+    internal bool IsLastTry(int failedBefore) => failedBefore >= Retries;
 }

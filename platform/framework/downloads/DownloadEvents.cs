@@ -49,7 +49,7 @@ public sealed class DownloadFailed(Download download, string error) : DownloadEv
     public int FailedBefore { get; internal init; }
 
     /// <summary>No retry follows.</summary>
-    public bool IsFinal => FailedBefore >= Download.Retries;
+    public bool IsFinal => Download.IsLastTry(FailedBefore);
 
     /// <summary>How many of the downloads added with this one are given up with it, untried.</summary>
     internal int Abandoned { get; init; }

@@ -9,7 +9,7 @@ internal sealed record DownloadTry(Batch Batch, Download Download, int FailedBef
 
     public bool IsFirst => FailedBefore == 0;
 
-    public bool IsLast => FailedBefore >= Download.Retries;
+    public bool IsLast => Download.IsLastTry(FailedBefore);
 
     private TimeSpan PauseAfter => TimeSpan.FromSeconds(FailedBefore switch { 0 => 0.5, 1 => 1, 2 => 2, _ => 4 });
 
